@@ -1,0 +1,168 @@
+using System.Collections;
+
+namespace Engine.Core;
+
+/// <summary>Handle of a running timed sequence.</summary>
+public sealed class Coroutine
+{
+    internal Component Owner = null!;
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal double WaitUntilTime;
+    internal bool WaitRealtime;
+    internal Func<bool>? WaitCondition;
+    internal bool ConditionValue;
+    internal Coroutine? WaitFor;
+    internal bool WaitFixed;
+    internal bool WaitEndOfFrame;
+    internal int ResumeFrame;
+
+    /// <summary>True once the sequence finished or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>Runs the timed sequences of one runtime at frame boundaries.</summary>
+internal sealed class CoroutineScheduler
+{
+    private readonly Runtime _rt;
+    private readonly List<Coroutine> _running = new();
+    private readonly List<Coroutine> _added = new();
+    private bool _iterating;
+
+    public CoroutineScheduler(Runtime rt) { _rt = rt; }
+
+    public int Count => _running.Count + _added.Count;
+
+    public Coroutine Start(Component owner, IEnumerator routine)
+    {
+        var co = new Coroutine { Owner = owner };
+        co.Stack.Push(routine);
+        if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Cannot start a sequence on inactive object '{owner.GameObject?.Name}'.");
+            co.IsDone = true;
+            return co;
+        }
+        // First part runs now, inside the call that starts it.
+        Advance(co);
+        if (!co.IsDone) (_iterating ? _added : _running).Add(co);
+        return co;
+    }
+
+    public void Stop(Coroutine co) { co.IsDone = true; co.Stack.Clear(); }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var c in _running) if (c.Owner == owner) Stop(c);
+        foreach (var c in _added) if (c.Owner == owner) Stop(c);
+    }
+
+    public void StopAllOf(GameObject go)
+    {
+        foreach (var c in _running) if (c.Owner.GameObject == go) Stop(c);
+        foreach (var c in _added) if (c.Owner.GameObject == go) Stop(c);
+    }
+
+    /// <summary>Stops the sequences of components whose object is no longer active (or alive).</summary>
+    public void StopInactive()
+    {
+        foreach (var c in _running) if (!c.IsDone && (!c.Owner.IsAlive() || !c.Owner.GameObject.ActiveInHierarchy)) Stop(c);
+    }
+
+    /// <summary>Resumes sequences whose waits are over. <paramref name="phase"/>: 0 frame, 1 after physics step, 2 end of frame.</summary>
+    public void Tick(int phase)
+    {
+        if (_running.Count == 0 && _added.Count == 0) return;
+        _iterating = true;
+        int frame = _rt.Clock.FrameCount;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (co.IsDone) continue;
+            if (!co.Owner.IsAlive() || !co.Owner.GameObject.ActiveInHierarchy) { Stop(co); continue; }
+            if (!Ready(co, phase, frame)) continue;
+            Advance(co);
+        }
+        _iterating = false;
+        _running.RemoveAll(static c => c.IsDone);
+        if (_added.Count > 0) { _running.AddRange(_added); _added.Clear(); }
+    }
+
+    private bool Ready(Coroutine co, int phase, int frame)
+    {
+        if (co.WaitFixed) return phase == 1;
+        if (co.WaitEndOfFrame) return phase == 2;
+        if (phase != 0) return false;
+        if (co.ResumeFrame > frame) return false;
+        if (co.WaitFor != null) return co.WaitFor.IsDone;
+        if (co.WaitCondition != null) return co.WaitCondition() == co.ConditionValue;
+        if (co.WaitUntilTime > 0)
+            return (co.WaitRealtime ? _rt.Clock.UnscaledTime : _rt.Clock.Time) >= co.WaitUntilTime - 1e-6;
+        return true;
+    }
+
+    private void Advance(Coroutine co)
+    {
+        co.WaitUntilTime = 0; co.WaitCondition = null; co.WaitFor = null; co.WaitFixed = false; co.WaitEndOfFrame = false;
+        while (co.Stack.Count > 0 && !co.IsDone)
+        {
+            var top = co.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Sequence on '{co.Owner.GameObject?.Name}' ({co.Owner.GetType().Name})");
+                Stop(co);
+                return;
+            }
+            if (!moved) { co.Stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                    co.ResumeFrame = _rt.Clock.FrameCount + 1;
+                    return;
+                case WaitForSeconds w:
+                    co.WaitUntilTime = _rt.Clock.Time + Math.Max(0f, w.Seconds);
+                    if (co.WaitUntilTime == 0) co.WaitUntilTime = 1e-9;
+                    co.WaitRealtime = false;
+                    co.ResumeFrame = _rt.Clock.FrameCount + 1;
+                    return;
+                case WaitForSecondsRealtime w:
+                    co.WaitUntilTime = _rt.Clock.UnscaledTime + Math.Max(0f, w.Seconds);
+                    if (co.WaitUntilTime == 0) co.WaitUntilTime = 1e-9;
+                    co.WaitRealtime = true;
+                    co.ResumeFrame = _rt.Clock.FrameCount + 1;
+                    return;
+                case WaitUntil u:
+                    if (u.Condition()) continue;
+                    co.WaitCondition = u.Condition; co.ConditionValue = true;
+                    co.ResumeFrame = _rt.Clock.FrameCount + 1;
+                    return;
+                case WaitWhile ww:
+                    if (!ww.Condition()) continue;
+                    co.WaitCondition = ww.Condition; co.ConditionValue = false;
+                    co.ResumeFrame = _rt.Clock.FrameCount + 1;
+                    return;
+                case Coroutine other:
+                    if (other.IsDone) continue;
+                    co.WaitFor = other;
+                    co.ResumeFrame = _rt.Clock.FrameCount;
+                    return;
+                case IEnumerator nested:
+                    co.Stack.Push(nested);
+                    continue;
+                case WaitForFixedUpdate:
+                    co.WaitFixed = true;
+                    return;
+                case WaitForEndOfFrame:
+                    co.WaitEndOfFrame = true;
+                    return;
+                default:
+                    co.ResumeFrame = _rt.Clock.FrameCount + 1;
+                    return;
+            }
+        }
+        if (co.Stack.Count == 0) co.IsDone = true;
+    }
+
+    public void Clear() { foreach (var c in _running) Stop(c); _running.Clear(); _added.Clear(); }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// Input driven by a test: hold and release keys, move the mouse, put fingers down and lift them.
+/// What is set before a frame is what that frame reads.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly bool[] _held = new bool[(int)KeyCode.Count];
+    private readonly Dictionary<int, Vector2> _touches = new();
+    private Vector2 _mouse, _pendingDelta;
+    private float _wheel;
+
+    public void Poll(RawInput into)
+    {
+        Array.Copy(_held, into.KeysHeld, _held.Length);
+        into.MousePosition = _mouse;
+        into.MouseDelta = _pendingDelta;
+        into.MouseWheel = _wheel;
+        _pendingDelta = default;
+        _wheel = 0;
+        foreach (var kv in _touches) into.Touches.Add((kv.Key, kv.Value));
+    }
+
+    public void Press(string key) => Press(Resolve(key));
+    public void Release(string key) => Release(Resolve(key));
+    public void Press(KeyCode k) => _held[(int)k] = true;
+    public void Release(KeyCode k) => _held[(int)k] = false;
+    public void ReleaseAll() { Array.Clear(_held); _touches.Clear(); }
+    public bool IsHeld(KeyCode k) => _held[(int)k];
+
+    /// <summary>Moves the mouse to a screen point (bottom-left origin); the motion counts as this frame's delta.</summary>
+    public void MoveMouse(Vector2 to) { _pendingDelta += to - _mouse; _mouse = to; }
+    /// <summary>Adds mouse motion without moving the cursor (a locked cursor).</summary>
+    public void MouseMotion(Vector2 delta) => _pendingDelta += delta;
+    public void Scroll(float amount) => _wheel += amount;
+
+    public void TouchDown(int id, Vector2 at) => _touches[id] = at;
+    public void TouchMove(int id, Vector2 to) => _touches[id] = to;
+    public void TouchUp(int id) => _touches.Remove(id);
+
+    private static KeyCode Resolve(string name)
+    {
+        var k = Keys.FromName(name);
+        if (k == KeyCode.None) throw new ArgumentException($"Unknown key '{name}'.", nameof(name));
+        return k;
+    }
+}
