@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Bench;
+
+/// <summary>A benchmark: set up once, then measure one operation many times.</summary>
+public abstract class Benchmark
+{
+    /// <summary>Name printed in the report and matched by --filter.</summary>
+    public abstract string Name { get; }
+    /// <summary>How many operations make one sample.</summary>
+    public virtual int OperationsPerSample => 1;
+    public virtual int Samples => 300;
+    public virtual int WarmupSamples => 100;
+    /// <summary>Builds what the measured operation needs.</summary>
+    public virtual void Setup() { }
+    /// <summary>The measured operation (one call = one operation).</summary>
+    public abstract void Run();
+    public virtual void Teardown() { }
+    /// <summary>Figures a benchmark adds to the report beyond timings (e.g. a build time).</summary>
+    public virtual IEnumerable<string> Extra() => Array.Empty<string>();
+}
+
+/// <summary>Runs every benchmark of this assembly and prints median, p90 and max per operation, and bytes allocated.</summary>
+public static class Harness
+{
+    public static int Main(string[] args)
+    {
+        string? filter = null;
+        for (int i = 0; i < args.Length; i++) if (args[i] == "--filter" && i + 1 < args.Length) filter = args[++i];
+        var benches = typeof(Harness).Assembly.GetTypes()
+            .Where(t => typeof(Benchmark).IsAssignableFrom(t) && !t.IsAbstract)
+            .Select(t => (Benchmark)Activator.CreateInstance(t)!)
+            .Where(b => filter == null || b.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
+            .OrderBy(b => b.Name).ToList();
+        Console.WriteLine($"{"benchmark",-52} {"median",12} {"p90",12} {"max",12} {"alloc B/op",12}");
+        foreach (var b in benches)
+        {
+            try { Measure(b); }
+            catch (Exception e) { Console.WriteLine($"{b.Name,-52} FAILED: {e.GetType().Name}: {e.Message}"); }
+        }
+        return 0;
+    }
+
+    private static void Measure(Benchmark b)
+    {
+        b.Setup();
+        int ops = Math.Max(1, b.OperationsPerSample);
+        for (int s = 0; s < b.WarmupSamples; s++) for (int i = 0; i < ops; i++) b.Run();
+        GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
+        var times = new double[b.Samples];
+        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int s = 0; s < times.Length; s++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < ops; i++) b.Run();
+            times[s] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency / ops;
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        Array.Sort(times);
+        double perOpAlloc = alloc / (double)(times.Length * ops);
+        Console.WriteLine($"{b.Name,-52} {Fmt(times[times.Length / 2]),12} {Fmt(times[(int)(times.Length * 0.9)]),12} {Fmt(times[^1]),12} {perOpAlloc,12:0.#}");
+        foreach (var line in b.Extra()) Console.WriteLine("    " + line);
+        b.Teardown();
+    }
+
+    private static string Fmt(double us) => us >= 1000 ? $"{us / 1000:0.000} ms" : $"{us:0.00} us";
+}
