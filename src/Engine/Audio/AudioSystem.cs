@@ -25,7 +25,8 @@ public sealed class AudioSystem : EngineSystem
     private OneShot[] _shots = new OneShot[32];
     private int _shotCount;
     private readonly float[] _block = new float[BlockFrames * Channels];
-    private double _frameDebt;
+    private double _startTime;
+    private long _framesFromClock;
     private AudioOutput _output = new NullAudioOutput();
     private WavRecorder? _recorder;
 
@@ -97,6 +98,8 @@ public sealed class AudioSystem : EngineSystem
         try { r.Dispose(); } catch (Exception e) { Log.Error($"Closing the audio recording failed: {e.Message}"); }
     }
 
+    protected internal override void Initialize() => _startTime = Runtime.Clock.UnscaledTime;
+
     internal void AddListener(AudioListener l)
     {
         _listeners.Remove(l);
@@ -141,9 +144,11 @@ public sealed class AudioSystem : EngineSystem
 
     protected internal override void LateUpdate()
     {
-        _frameDebt += Runtime.Clock.UnscaledDeltaTime * (double)SampleRate;
-        int frames = (int)_frameDebt;
-        _frameDebt -= frames;
+        // Mix up to the output frame nearest the clock's unscaled time since this system started. Counting from
+        // the total never drifts; rounding absorbs float frame times being a hair off their decimal value.
+        long target = (long)Math.Round((Runtime.Clock.UnscaledTime - _startTime) * SampleRate);
+        int frames = (int)Math.Clamp(target - _framesFromClock, 0, SampleRate);
+        _framesFromClock = target;
         while (frames > 0)
         {
             int n = Math.Min(frames, BlockFrames);
