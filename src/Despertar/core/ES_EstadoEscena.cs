@@ -9,7 +9,9 @@ namespace Despertar;
 public class ES_EstadoEscena : Component
 {
     /// <summary>The instance of the current scene.</summary>
-    public static ES_EstadoEscena estadoEscena = null!;
+    public static ES_EstadoEscena estadoEscena { get => _estadoEscena!; set => _estadoEscena = value; }
+    // One runtime per thread (as the engine keeps it), so each thread has its own.
+    [ThreadStatic] private static ES_EstadoEscena? _estadoEscena;
 
     /// <summary>The camera that presents the view now (the player's, or a hiding place's look camera).</summary>
     public Component? camaraPrincipal;

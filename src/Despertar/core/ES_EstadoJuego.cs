@@ -13,7 +13,9 @@ public class ES_EstadoJuego : Component
     public enum Idioma { EspaNol = 0, Ingles = 1 }
 
     /// <summary>The one live instance.</summary>
-    public static ES_EstadoJuego estadoJuego = null!;
+    public static ES_EstadoJuego estadoJuego { get => _estadoJuego!; set => _estadoJuego = value; }
+    // One runtime per thread (as the engine keeps it), so each thread has its own.
+    [ThreadStatic] private static ES_EstadoJuego? _estadoJuego;
 
     /// <summary>Difficulty chosen in the menu.</summary>
     public Dificultad? dificultad = Dificultad.Fantasma;

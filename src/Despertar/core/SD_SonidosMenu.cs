@@ -5,7 +5,9 @@ namespace Despertar;
 /// <summary>The menu scenes' click player: two alternating sources, so two clicks can overlap.</summary>
 public class SD_SonidosMenu : Component
 {
-    public static SD_SonidosMenu sonidosMenu = null!;
+    public static SD_SonidosMenu sonidosMenu { get => _sonidosMenu!; set => _sonidosMenu = value; }
+    // One runtime per thread (as the engine keeps it), so each thread has its own.
+    [ThreadStatic] private static SD_SonidosMenu? _sonidosMenu;
 
     public IFuenteAudio? fuente1, fuente2;
     public IClipAudio? seleccionar_1, seleccionar_2, whoosh;

@@ -10,7 +10,9 @@ namespace Despertar;
 public class ST_Audio : Component
 {
     /// <summary>The pool of the current scene.</summary>
-    public static ST_Audio audio = null!;
+    public static ST_Audio audio { get => _audio!; set => _audio = value; }
+    // One runtime per thread (as the engine keeps it), so each thread has its own.
+    [ThreadStatic] private static ST_Audio? _audio;
 
     public const int totalAudioSource = 10;
 

@@ -5,7 +5,9 @@ namespace Despertar;
 /// <summary>The game scene's sound bank: the clips code plays by name and the long-running sources.</summary>
 public class Sonidos : Component
 {
-    public static Sonidos sonidos = null!;
+    public static Sonidos sonidos { get => _sonidos!; set => _sonidos = value; }
+    // One runtime per thread (as the engine keeps it), so each thread has its own.
+    [ThreadStatic] private static Sonidos? _sonidos;
 
     public IClipAudio? cajon_abriendose;
     public IClipAudio? puerta_cerrada, puerta_metal_abrir;

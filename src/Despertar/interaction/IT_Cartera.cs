@@ -9,7 +9,9 @@ namespace Despertar;
 public class IT_Cartera : Component
 {
     /// <summary>The holder of the current scene.</summary>
-    public static IT_Cartera cartera = null!;
+    public static IT_Cartera cartera { get => _cartera!; set => _cartera = value; }
+    // One runtime per thread (as the engine keeps it), so each thread has its own.
+    [ThreadStatic] private static IT_Cartera? _cartera;
 
     /// <summary>The carried item.</summary>
     public IT_Interactivo? ElementoEnCartera { get; set; }

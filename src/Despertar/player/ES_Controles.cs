@@ -14,7 +14,9 @@ public class ES_Controles : Component
     public delegate void Interaccionar_Click(Acciones accion, bool seSolto);
 
     /// <summary>The hub of the current scene.</summary>
-    public static ES_Controles controles = null!;
+    public static ES_Controles controles { get => _controles!; set => _controles = value; }
+    // One runtime per thread (as the engine keeps it), so each thread has its own.
+    [ThreadStatic] private static ES_Controles? _controles;
 
     /// <summary>Hands an action to the object in view; set by the player's controller on its first frame.</summary>
     public Interaccionar_Click? interaccionar_Click;

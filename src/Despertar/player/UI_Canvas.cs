@@ -21,7 +21,9 @@ public class UI_Canvas : Component
     }
 
     /// <summary>The HUD of the current scene.</summary>
-    public static UI_Canvas canvas = null!;
+    public static UI_Canvas canvas { get => _canvas!; set => _canvas = value; }
+    // One runtime per thread (as the engine keeps it), so each thread has its own.
+    [ThreadStatic] private static UI_Canvas? _canvas;
 
     /// <summary>Every action control of the HUD (scene setting).</summary>
     public Boton[] botones = Array.Empty<Boton>();

@@ -6,7 +6,9 @@ namespace Despertar;
 /// <summary>The overlay canvas with a full-screen black image, for blacking out the screen and fading back.</summary>
 public class UI_Canvas_Dinamico : Component
 {
-    public static UI_Canvas_Dinamico canvas_dinamico = null!;
+    public static UI_Canvas_Dinamico canvas_dinamico { get => _canvas_dinamico!; set => _canvas_dinamico = value; }
+    // One runtime per thread (as the engine keeps it), so each thread has its own.
+    [ThreadStatic] private static UI_Canvas_Dinamico? _canvas_dinamico;
 
     /// <summary>The full-screen black image.</summary>
     public IImagenUI? fondoNegro;
