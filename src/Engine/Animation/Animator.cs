@@ -14,14 +14,17 @@ public enum AnimatorUpdateMode : byte
 /// <summary>A snapshot of where a state of an animator is.</summary>
 public readonly struct AnimatorStateInfo
 {
+    private readonly string? _name;
+
     internal AnimatorStateInfo(string name, float time, float length, bool loop, float speed)
     {
-        Name = name; Time = time; Length = length; Loop = loop; Speed = speed;
+        _name = name; Time = time; Length = length; Loop = loop; Speed = speed;
     }
 
     /// <summary>False when there is no such state (no controller, no states, or no cross-fade under way).</summary>
-    public bool IsValid => Name != null;
-    public string Name { get; }
+    public bool IsValid => _name != null;
+    /// <summary>The state's name; "" for an invalid info.</summary>
+    public string Name => _name ?? "";
     /// <summary>Seconds played in this state (not wrapped on loops).</summary>
     public float Time { get; }
     /// <summary>Length of the state's clip in seconds (0 for a state without a clip).</summary>
@@ -31,7 +34,7 @@ public readonly struct AnimatorStateInfo
     public float Speed { get; }
     /// <summary>0 at the start, 1 at the end of the first pass; keeps counting past 1 (2.5 = half-way through the third pass of a loop).</summary>
     public float NormalizedTime => Length > 0f ? Time / Length : (Time > 0f ? 1f : 0f);
-    public bool IsName(string name) => Name == name;
+    public bool IsName(string name) => _name != null && _name == name;
     public override string ToString() => IsValid ? $"{Name} @ {NormalizedTime:0.###}" : "(none)";
 }
 
@@ -169,6 +172,15 @@ public sealed partial class Animator : Component
         _next = Playhead.None;
         _cur = Enter(s, float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f);
         _serial++;
+    }
+
+    /// <summary>
+    /// <see cref="Play(string, float)"/> on a layer: there is one layer, 0 (-1 also means it); another is logged once and ignored.
+    /// </summary>
+    public void Play(string stateName, int layer, float normalizedTime = 0f)
+    {
+        if (layer is not (0 or -1)) { Report("layer:" + layer, $"Animator on '{Name}': layer {layer} does not exist (there is only layer 0); ignored."); return; }
+        Play(stateName, normalizedTime);
     }
 
     /// <summary>Fades from the present pose into <paramref name="stateName"/> over <paramref name="seconds"/>.</summary>
