@@ -124,7 +124,7 @@ public sealed partial class Animator
             calls.Add(MakeCall(m, kind, c));
         }
         if (owners.Count == 0)
-            Report("event:" + clip.Name + ":" + e.Method,
+            ReportBinding("event:" + clip.Name + ":" + e.Method,
                 $"Animation event '{e.Method}' of clip '{clip.Name}': no component on '{Name}' has such a method{ArgumentLabel(e.Argument)}; it is ignored.");
         return new EventReceivers { Owners = owners.ToArray(), Calls = calls.ToArray(), Kinds = kinds.ToArray() };
     }

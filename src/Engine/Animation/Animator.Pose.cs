@@ -105,7 +105,7 @@ public sealed partial class Animator
                     var ct = AnimatedColorTargets.Find(t.GameObject);
                     if (ct == null)
                     {
-                        Report("color:" + clip.Name + ":" + track.Path,
+                        ReportBinding("color:" + clip.Name + ":" + track.Path,
                             $"Animator on '{Name}': clip '{clip.Name}' animates the colour of '{PathLabel(track.Path)}', which has nothing that takes a colour; that track is ignored.");
                         continue;
                     }
@@ -158,7 +158,7 @@ public sealed partial class Animator
         if (string.IsNullOrEmpty(path)) return Transform;
         var t = Transform.Find(path);
         if (t == null)
-            Report("path:" + clip.Name + ":" + path, $"Animator on '{Name}': clip '{clip.Name}' animates '{path}', which is not under '{Name}'; that part is ignored.");
+            ReportBinding("path:" + clip.Name + ":" + path, $"Animator on '{Name}': clip '{clip.Name}' animates '{path}', which is not under '{Name}'; that part is ignored.");
         return t;
     }
 
@@ -334,7 +334,7 @@ public sealed partial class Animator
         {
             var pose = new ProceduralPose(this, b.Bones[i], time, normalized, weight, speed, deltaTime * speed);
             try { parts[i].Motion(in pose); }
-            catch (Exception e) { Report("proc:" + clip.Name + ":" + i, $"Animator on '{Name}': code-driven part {i} of clip '{clip.Name}' threw {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { ReportBinding("proc:" + clip.Name + ":" + i, $"Animator on '{Name}': code-driven part {i} of clip '{clip.Name}' threw {e.GetType().Name}: {e.Message}"); }
         }
     }
 }

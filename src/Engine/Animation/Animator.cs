@@ -50,7 +50,7 @@ public sealed partial class Animator : Component
 {
     private AnimatorController? _controller;
     private float _speed = 1f;
-    private HashSet<string>? _reported;
+    private HashSet<(Problem, string?)>? _reported;
 
     internal int SystemSlot = -1;
 
@@ -116,7 +116,7 @@ public sealed partial class Animator : Component
     {
         int i = Param(name, AnimatorParameterType.Float, write: true);
         if (i < 0) return;
-        if (!float.IsFinite(value)) { Report("nan:" + name, $"Animator on '{Name}': float '{name}' set to {value}; ignored."); return; }
+        if (!float.IsFinite(value)) { if (FirstTime(Problem.NotANumber, name)) Report(null, $"Animator on '{Name}': float '{name}' set to {value}; ignored."); return; }
         _params[i].F = value;
     }
 
@@ -179,7 +179,7 @@ public sealed partial class Animator : Component
     /// </summary>
     public void Play(string stateName, int layer, float normalizedTime = 0f)
     {
-        if (layer is not (0 or -1)) { Report("layer:" + layer, $"Animator on '{Name}': layer {layer} does not exist (there is only layer 0); ignored."); return; }
+        if (layer is not (0 or -1)) { if (FirstTime(Problem.UnknownLayer, null)) Report(null, $"Animator on '{Name}': layer {layer} does not exist (there is only layer 0); ignored."); return; }
         Play(stateName, normalizedTime);
     }
 
@@ -242,13 +242,13 @@ public sealed partial class Animator : Component
         var cc = _compiled;
         if (cc == null || name == null || !cc.ParameterIndex.TryGetValue(name, out int i))
         {
-            Report("param:" + name, $"Animator on '{Name}' ({_controller?.Name ?? "no controller"}): parameter '{name}' does not exist; ignored.");
+            if (FirstTime(Problem.UnknownParameter, name)) Report("param:" + name, $"Animator on '{Name}' ({_controller?.Name ?? "no controller"}): parameter '{name}' does not exist; ignored.");
             return -1;
         }
         var actual = cc.Parameters[i].Type;
         if (actual != type && !(type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger && !write))
         {
-            Report("type:" + name, $"Animator on '{Name}' ({_controller?.Name}): parameter '{name}' is {Kind(actual)}, not {Kind(type)}; ignored.");
+            if (FirstTime(Problem.WrongType, name)) Report("type:" + name, $"Animator on '{Name}' ({_controller?.Name}): parameter '{name}' is {Kind(actual)}, not {Kind(type)}; ignored.");
             return -1;
         }
         return i;
@@ -268,18 +268,35 @@ public sealed partial class Animator : Component
         var cc = _compiled;
         if (cc == null || stateName == null || !cc.StateIndex.TryGetValue(stateName, out int s))
         {
-            Report("state:" + stateName, $"Animator on '{Name}' ({_controller?.Name ?? "no controller"}): state '{stateName}' does not exist; ignored.");
+            if (FirstTime(Problem.UnknownState, stateName)) Report("state:" + stateName, $"Animator on '{Name}' ({_controller?.Name ?? "no controller"}): state '{stateName}' does not exist; ignored.");
             return -1;
         }
         return s;
     }
 
-    /// <summary>Logs a problem once per animator and name, and once per controller in the runtime's log.</summary>
-    private void Report(string what, string message)
+    private enum Problem : byte { UnknownParameter, WrongType, NotANumber, UnknownState, UnknownLayer, Binding }
+
+    /// <summary>True the first time this animator meets the problem with that name (no allocation after that).</summary>
+    private bool FirstTime(Problem problem, string? name)
     {
-        _reported ??= new HashSet<string>(StringComparer.Ordinal);
-        if (!_reported.Add(what)) return;
-        Log.WarningOnce("anim:" + (_controller?.Name ?? "") + ":" + what, message);
+        _reported ??= new HashSet<(Problem, string?)>();
+        return _reported.Add((problem, name));
+    }
+
+    /// <summary>
+    /// Logs a problem this animator met for the first time; with a <paramref name="key"/>, once in the runtime's log
+    /// for all the animators of the same controller.
+    /// </summary>
+    private void Report(string? key, string message)
+    {
+        if (key == null) Log.Warning(message);
+        else Log.WarningOnce("anim:" + (_controller?.Name ?? "") + ":" + key, message);
+    }
+
+    /// <summary>Logs a binding problem (met while the clips are bound, not every frame) once per animator and key.</summary>
+    private void ReportBinding(string key, string message)
+    {
+        if (FirstTime(Problem.Binding, key)) Report(key, message);
     }
 
     public override string ToString() => $"{GameObject?.Name}(Animator {(_cur.State >= 0 && _compiled != null ? _compiled.States[_cur.State].Name : "-")})";
