@@ -13,19 +13,20 @@ public interface IAnimatedColor
 }
 
 /// <summary>
-/// Ways to find the colour target of an object that has no component implementing <see cref="IAnimatedColor"/>
-/// itself, such as the material of its renderer. Resolvers are registered once at start-up, for the whole process,
-/// and are asked in the order they were registered when an animator binds its clips.
+/// How colour and alpha tracks find what they drive on an object, in this order: a component implementing
+/// <see cref="IAnimatedColor"/>; a resolver registered here; the object's renderer (its materials, copied for this
+/// object on the first write so that shared materials are left alone); its UI image or text; its light.
 /// </summary>
 public static class AnimatedColorTargets
 {
     private static readonly object Gate = new();
+    // One target per renderer, so that binding again (a rebind, a second animator) reuses the copies it made.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Rendering.Renderer, RendererColorTarget> RendererTargets = new();
     private static Func<GameObject, IAnimatedColor?>[] _resolvers = Array.Empty<Func<GameObject, IAnimatedColor?>>();
 
     /// <summary>
-    /// Adds a resolver (for example <c>go =&gt; go.GetComponent&lt;MeshRenderer&gt;()</c> where the renderer forwards
-    /// to its current material, so that a material swapped later is still the one animated). Registering the same
-    /// delegate twice has no further effect.
+    /// Adds a resolver for targets the engine does not know, for the whole process (register once at start-up).
+    /// Resolvers are asked in the order registered; registering the same delegate twice has no further effect.
     /// </summary>
     public static void Register(Func<GameObject, IAnimatedColor?> resolver)
     {
@@ -40,7 +41,7 @@ public static class AnimatedColorTargets
         }
     }
 
-    /// <summary>The colour target of <paramref name="go"/>, or null when nothing on it can take a colour.</summary>
+    /// <summary>The colour target of <paramref name="go"/>, or null when nothing on it takes a colour.</summary>
     public static IAnimatedColor? Find(GameObject go)
     {
         var own = go.GetComponent<IAnimatedColor>();
@@ -52,6 +53,12 @@ public static class AnimatedColorTargets
             catch (Exception e) { Log.Exception(e, "Colour target resolver"); }
             if (found != null) return found;
         }
+        var renderer = go.GetComponent<Engine.Rendering.Renderer>();
+        if (renderer != null) return RendererTargets.GetValue(renderer, static r => new RendererColorTarget(r));
+        var graphic = go.GetComponent<Engine.UI.Graphic>();
+        if (graphic != null) return new GraphicColorTarget(graphic);
+        var light = go.GetComponent<Engine.Rendering.Light>();
+        if (light != null) return new LightColorTarget(light);
         return null;
     }
 }
