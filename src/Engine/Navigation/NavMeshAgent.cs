@@ -203,7 +203,8 @@ public sealed class NavMeshAgent : Component
         _system ??= Runtime.GetSystem<NavigationSystem>();
         _system.AddAgent(this);
         _placed = false;
-        EnsurePlaced();
+        // While the scene is still waking its colliders may not all be in place: wait for the built mesh.
+        if (!_system.SceneBuildPending) EnsurePlaced();
     }
 
     protected internal override void OnDisable()
