@@ -161,11 +161,14 @@ public sealed partial class Animator : Component
 
     // ----- playing states -----
 
+    /// <summary>Plays <paramref name="stateName"/> at once from its start, ending any cross-fade; a state already playing starts over.</summary>
+    public void Play(string stateName) => Play(stateName, 0f);
+
     /// <summary>
-    /// Plays <paramref name="stateName"/> at once from <paramref name="normalizedTime"/> (0 = its start), ending any
-    /// cross-fade. Playing the state already playing starts it over.
+    /// Plays <paramref name="stateName"/> at once from <paramref name="normalizedTime"/> (0 = its start, 0.5 = half-way),
+    /// ending any cross-fade. Playing the state already playing starts it over.
     /// </summary>
-    public void Play(string stateName, float normalizedTime = 0f)
+    public void Play(string stateName, float normalizedTime)
     {
         int s = StateIndexOf(stateName);
         if (s < 0) return;
@@ -193,6 +196,7 @@ public sealed partial class Animator : Component
         _next = Enter(s, float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f);
         _fadeDuration = seconds;
         _fadeElapsed = 0f;
+        _fadeStarted = true;
         _serial++;
     }
 
