@@ -45,6 +45,7 @@ public sealed partial class Animator
     {
         if (!float.IsFinite(deltaTime)) return;
         if (!EnsureBound() || _cur.State < 0) return;
+        _eventsLive = Enabled && GameObject.ActiveInHierarchy;
         float adv = deltaTime * _speed;
 
         Advance(ref _cur, adv);
