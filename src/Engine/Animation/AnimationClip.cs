@@ -173,6 +173,8 @@ public sealed class AnimationClip
             return this;
         }
         if (time < 0f) time = 0f;
+        if (_lengthSet && time > _length)
+            Log.Warning($"Clip '{Name}': event '{method}' at {time} s lies past the clip's end ({_length} s) and will never fire.");
         var e = new AnimationEvent(time, method, kind, s, i, f);
         int at = _events.Count;
         while (at > 0 && _events[at - 1].Time > time) at--;

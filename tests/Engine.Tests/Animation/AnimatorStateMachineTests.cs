@@ -172,6 +172,20 @@ public class AnimatorStateMachineTests
     }
 
     [Fact]
+    public void A_negative_speed_plays_a_loop_backwards_without_firing_its_events()
+    {
+        var c = new AnimatorController("Atras");
+        c.AddState("Bucle", Figure.Slide("Bucle", 4f, length: 1f, loop: true).Event(0.5f, "Paso"));
+        using var f = new Figure(c, frameTime: 0.05f);
+        f.Animator.Speed = -1f;
+        f.Host.Step(5);
+        Assert.Equal(-0.25f, f.Animator.GetCurrentStateInfo().Time, 3);
+        Assert.Equal(3f, f.Brazo.LocalPosition.X, 3); // 0.75 of the way
+        f.Host.Step(20);
+        Assert.Equal(0, f.Probe.Count("Paso"));
+    }
+
+    [Fact]
     public void State_speed_multiplies_the_animator_speed()
     {
         var c = new AnimatorController("Andar");
