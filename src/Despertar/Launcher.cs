@@ -1,11 +1,158 @@
+using System.Globalization;
+using Despertar.Scenes;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Hosting;
+
 namespace Despertar;
 
-/// <summary>Reads the command line and starts the right host.</summary>
+/// <summary>Reads the command line and starts the window host (or the headless one).</summary>
 public static class Launcher
 {
+    public const string Usage = """
+        Despertar: a first-person horror escape game.
+
+        Usage: Despertar [options]
+          --scene NAME          start in this scene instead of the first one
+          --list-scenes         print the scenes and exit
+          --frames N            stop after N frames
+          --screenshot FILE     write a PNG of the last frame to FILE
+          --screenshot-at N,M   also write PNGs at these frames (FILE-frameN.png)
+          --smoke               smoke test: fail when an error is logged or the picture is blank
+          --bench               print start-up time and frame-time percentiles at the end
+          --fixed-dt SECONDS    advance every frame by this much time instead of the clock
+          --fullscreen          start in full screen (F11 or Alt+Enter toggles)
+          --no-vsync            do not wait for the display
+          --data-dir DIR        keep save files in DIR (also: DESPERTAR_DATA_DIR)
+          --seed N              seed of the random numbers
+          --record-audio FILE   record the audio mix to a WAV file
+          --touch               touch controls (the mouse is the finger)
+          --navmesh-debug       draw the navigation mesh and agent paths (F3 toggles)
+          --headless            run without a window (with --frames)
+          --help                this text
+        """;
+
     public static int Run(string[] args)
     {
-        _ = args;
-        return 0;
+        Options o;
+        try { o = Options.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Usage);
+            return 64;
+        }
+        if (o.Help) { Console.WriteLine(Usage); return 0; }
+
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = o.Seed ?? Environment.TickCount,
+            DataFolder = o.DataDir,
+            EchoLogToConsole = true,
+            Headless = o.Headless,
+        });
+        GameSetup.Configure(runtime, o);
+
+        if (o.ListScenes)
+        {
+            for (int i = 0; i < runtime.Scenes.RegistryCount; i++) Console.WriteLine($"{i}: {runtime.Scenes.NameAt(i)}");
+            return 0;
+        }
+
+        string first = o.Scene ?? runtime.Scenes.NameAt(0) ?? Inicio.Nombre;
+        if (o.Scene != null && !SceneExists(runtime, o.Scene))
+        {
+            Console.Error.WriteLine($"There is no scene named '{o.Scene}'. Use --list-scenes.");
+            return 64;
+        }
+
+        if (o.Headless) return RunHeadless(runtime, first, o);
+
+        var host = new DesktopHost(new DesktopOptions
+        {
+            Frames = o.Frames,
+            ScreenshotPath = o.Screenshot,
+            ScreenshotFrames = o.ScreenshotAt,
+            Smoke = o.Smoke,
+            Bench = o.Bench,
+            FixedFrameTime = o.FixedDt,
+            FullScreen = o.FullScreen,
+            VSync = !o.NoVsync,
+            RecordAudioPath = o.RecordAudio,
+            Switches = o.Switches,
+        });
+        return host.Run(runtime, first);
+    }
+
+    private static bool SceneExists(Runtime rt, string name)
+    {
+        for (int i = 0; i < rt.Scenes.RegistryCount; i++) if (rt.Scenes.NameAt(i) == name) return true;
+        return false;
+    }
+
+    private static int RunHeadless(Runtime runtime, string first, Options o)
+    {
+        int errors = 0;
+        runtime.Logger.Written += e => { if (e.Level == LogLevel.Error) errors++; };
+        try
+        {
+            runtime.Scenes.LoadNow(first);
+            float dt = o.FixedDt ?? 1f / 60f;
+            for (int i = 0; i < Math.Max(1, o.Frames); i++)
+            {
+                runtime.Frame(dt);
+                if (runtime.Platform.QuitRequested) break;
+            }
+        }
+        finally { runtime.Dispose(); }
+        return o.Smoke && errors > 0 ? 5 : 0;
+    }
+
+    /// <summary>The command line.</summary>
+    public sealed class Options
+    {
+        public string? Scene, Screenshot, DataDir, RecordAudio;
+        public int Frames;
+        public int[] ScreenshotAt = Array.Empty<int>();
+        public bool Smoke, Bench, FullScreen, NoVsync, Headless, Touch, Help, ListScenes;
+        public float? FixedDt;
+        public int? Seed;
+        public HashSet<string> Switches = new();
+
+        public static Options Parse(string[] args)
+        {
+            var o = new Options();
+            for (int i = 0; i < args.Length; i++)
+            {
+                string a = args[i];
+                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value.");
+                int Int(string v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : throw new ArgumentException($"{a}: '{v}' is not a whole number.");
+                switch (a)
+                {
+                    case "--scene": o.Scene = Next(); break;
+                    case "--list-scenes": o.ListScenes = true; break;
+                    case "--frames": o.Frames = Int(Next()); break;
+                    case "--screenshot": o.Screenshot = Next(); break;
+                    case "--screenshot-at": o.ScreenshotAt = Next().Split(',', StringSplitOptions.RemoveEmptyEntries).Select(Int).ToArray(); break;
+                    case "--smoke": o.Smoke = true; break;
+                    case "--bench": o.Bench = true; break;
+                    case "--fixed-dt":
+                        var v = Next();
+                        o.FixedDt = float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && f < 1 ? f : throw new ArgumentException($"--fixed-dt: '{v}' is not a frame time in seconds.");
+                        break;
+                    case "--fullscreen": o.FullScreen = true; break;
+                    case "--no-vsync": o.NoVsync = true; break;
+                    case "--data-dir": o.DataDir = Next(); break;
+                    case "--seed": o.Seed = Int(Next()); break;
+                    case "--record-audio": o.RecordAudio = Next(); break;
+                    case "--touch": o.Touch = true; o.Switches.Add("touch"); break;
+                    case "--navmesh-debug": o.Switches.Add("navmesh-debug"); break;
+                    case "--headless": o.Headless = true; break;
+                    case "--help": case "-h": o.Help = true; break;
+                    default: throw new ArgumentException($"Unknown option '{a}'.");
+                }
+            }
+            return o;
+        }
     }
 }

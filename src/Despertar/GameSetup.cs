@@ -1,0 +1,15 @@
+using Despertar.Scenes;
+using Engine.Core;
+
+namespace Despertar;
+
+/// <summary>What the game sets on a new runtime before its first scene: scenes, layers, input mode.</summary>
+public static class GameSetup
+{
+    public static void Configure(Runtime runtime, Launcher.Options options)
+    {
+        runtime.MakeCurrent();
+        SceneCatalog.RegisterAll(runtime);
+        runtime.Input.SimulateTouchWithMouse = options.Touch;
+    }
+}

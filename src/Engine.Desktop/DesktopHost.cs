@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using System.Reflection;
+using Engine.Core;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The window host: a resizable window, the frame loop at the display's pace, device input, the drawers and
+/// modules of this assembly, screenshots, a smoke mode and a bench mode.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly DesktopOptions _options;
+    private readonly List<IDesktopDrawer> _drawers = new();
+    private readonly List<IDesktopModule> _modules = new();
+    private int _loggedErrors;
+
+    public DesktopHost(DesktopOptions options) { _options = options; }
+
+    /// <summary>Runs the loop until the window closes, the game quits or the frame budget is spent. Returns the exit code.</summary>
+    public int Run(Runtime runtime, string firstScene)
+    {
+        var startClock = Stopwatch.StartNew();
+        runtime.Logger.Written += e => { if (e.Level == LogLevel.Error) _loggedErrors++; };
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_options.VSync && _options.FixedFrameTime == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (is there a display with OpenGL 3.3? try xvfb-run -a).");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
+        Raylib.SetWindowMinSize(320, 180);
+        if (_options.FullScreen) ToggleFullScreen(runtime);
+        runtime.MakeCurrent();
+        runtime.Input.Source = new RaylibInput();
+        UpdateScreen(runtime);
+
+        Discover();
+        foreach (var m in _modules) Safe(() => m.Load(runtime, _options), "loading " + m.GetType().Name);
+        foreach (var d in _drawers) Safe(() => d.Load(runtime), "loading " + d.GetType().Name);
+
+        int exit = 0;
+        var frameTimes = new List<double>(Math.Max(16, _options.Frames));
+        bool cursorLocked = false;
+        try
+        {
+            runtime.Scenes.LoadNow(firstScene);
+            int frame = 0;
+            double firstFrameSeconds = -1;
+            var frameWatch = new Stopwatch();
+            while (!Raylib.WindowShouldClose() && !runtime.Platform.QuitRequested)
+            {
+                frameWatch.Restart();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
+                    (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                    ToggleFullScreen(runtime);
+                else if (runtime.Screen.FullScreen != Raylib.IsWindowFullscreen())
+                    ToggleFullScreen(runtime, runtime.Screen.FullScreen);
+
+                UpdateScreen(runtime);
+                if (runtime.Screen.CursorLocked != cursorLocked)
+                {
+                    cursorLocked = runtime.Screen.CursorLocked;
+                    if (cursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+                }
+
+                float dt = _options.FixedFrameTime ?? Raylib.GetFrameTime();
+                runtime.Frame(dt);
+                foreach (var m in _modules) m.AfterFrame(runtime);
+
+                Raylib.BeginDrawing();
+                if (!runtime.Screen.IsMinimized)
+                {
+                    Raylib.ClearBackground(Raylib_cs.Color.Black);
+                    int w = runtime.Screen.Width, h = runtime.Screen.Height;
+                    foreach (var d in _drawers) d.Draw(runtime, w, h);
+                }
+                Raylib.EndDrawing();
+                frame++;
+                if (firstFrameSeconds < 0)
+                {
+                    firstFrameSeconds = startClock.Elapsed.TotalSeconds;
+                    if (_options.Bench) Console.WriteLine($"start to first frame: {firstFrameSeconds * 1000:0} ms");
+                }
+                frameTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
+
+                if (Array.IndexOf(_options.ScreenshotFrames, frame) >= 0 && _options.ScreenshotPath != null)
+                    Screenshot(FramePath(_options.ScreenshotPath, frame));
+                if (_options.Frames > 0 && frame >= _options.Frames) break;
+            }
+
+            if (_options.ScreenshotPath != null)
+            {
+                var blank = Screenshot(_options.ScreenshotPath);
+                if (_options.Smoke && blank)
+                {
+                    Console.Error.WriteLine($"Smoke test: the picture in {_options.ScreenshotPath} is blank.");
+                    exit = 3;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("An exception escaped the frame loop: " + e);
+            exit = 4;
+        }
+        finally
+        {
+            foreach (var d in _drawers) Safe(d.Unload, "unloading " + d.GetType().Name);
+            foreach (var m in _modules) Safe(m.Unload, "unloading " + m.GetType().Name);
+            runtime.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        if (_options.Bench) PrintPercentiles(frameTimes);
+        if (_options.Smoke && exit == 0 && _loggedErrors > 0)
+        {
+            Console.Error.WriteLine($"Smoke test: {_loggedErrors} error(s) were logged during the run.");
+            foreach (var e in runtime.Logger.Entries) if (e.Level == LogLevel.Error) Console.Error.WriteLine("  " + e.Message);
+            exit = 5;
+        }
+        return exit;
+    }
+
+    private static string FramePath(string path, int frame)
+        => Path.Combine(Path.GetDirectoryName(path) ?? ".", Path.GetFileNameWithoutExtension(path) + "-frame" + frame + Path.GetExtension(path));
+
+    private void Discover()
+    {
+        foreach (var t in typeof(DesktopHost).Assembly.GetTypes())
+        {
+            if (t.IsAbstract || t.IsInterface || t.GetConstructor(Type.EmptyTypes) == null) continue;
+            if (typeof(IDesktopDrawer).IsAssignableFrom(t)) _drawers.Add((IDesktopDrawer)Activator.CreateInstance(t)!);
+            else if (typeof(IDesktopModule).IsAssignableFrom(t)) _modules.Add((IDesktopModule)Activator.CreateInstance(t)!);
+        }
+        _drawers.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _modules.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    private static void UpdateScreen(Runtime runtime)
+    {
+        bool minimized = Raylib.IsWindowMinimized();
+        runtime.Screen.Width = minimized ? 0 : Raylib.GetRenderWidth();
+        runtime.Screen.Height = minimized ? 0 : Raylib.GetRenderHeight();
+    }
+
+    private static void ToggleFullScreen(Runtime runtime, bool? want = null)
+    {
+        bool now = Raylib.IsWindowFullscreen();
+        bool target = want ?? !now;
+        if (target == now) return;
+        if (target)
+        {
+            int mon = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(mon), Raylib.GetMonitorHeight(mon));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(1280, 720);
+        }
+        runtime.Screen.FullScreen = Raylib.IsWindowFullscreen();
+    }
+
+    /// <summary>Writes the current picture to a PNG; answers whether it is blank (one flat colour).</summary>
+    private static unsafe bool Screenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            bool blank = IsBlank((byte*)image.Data, image.Width * image.Height);
+            if (!Raylib.ExportImage(image, path)) Console.Error.WriteLine($"Could not write the screenshot {path}.");
+            else Console.WriteLine($"screenshot: {path} ({image.Width}x{image.Height}{(blank ? ", blank" : "")})");
+            return blank;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static unsafe bool IsBlank(byte* rgba, int pixels)
+    {
+        if (pixels == 0) return true;
+        // Blank: nearly every pixel within a few levels of the first one.
+        int r0 = rgba[0], g0 = rgba[1], b0 = rgba[2];
+        int differing = 0;
+        for (int i = 0; i < pixels; i += 7)
+        {
+            byte* p = rgba + i * 4;
+            if (Math.Abs(p[0] - r0) + Math.Abs(p[1] - g0) + Math.Abs(p[2] - b0) > 12) differing++;
+        }
+        return differing < pixels / 7 / 200; // under 0.5 % of the samples
+    }
+
+    private static void PrintPercentiles(List<double> ms)
+    {
+        if (ms.Count < 2) return;
+        var skip = Math.Min(ms.Count / 10, 30); // leave out the warm-up frames
+        var s = ms.Skip(skip).OrderBy(x => x).ToArray();
+        double P(double q) => s[Math.Min(s.Length - 1, (int)(q * s.Length))];
+        Console.WriteLine($"frames: {s.Length} measured; frame time median {P(0.5):0.00} ms ({1000 / P(0.5):0} fps), p90 {P(0.9):0.00} ms, p99 {P(0.99):0.00} ms, max {s[^1]:0.00} ms");
+    }
+
+    private static void Safe(Action a, string what)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, what); }
+    }
+}

@@ -1,0 +1,27 @@
+namespace Engine.Desktop;
+
+/// <summary>How the window host runs, from the command line.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Despertar";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    public bool VSync { get; init; } = true;
+    /// <summary>Stop after this many frames (0 = run until the window closes).</summary>
+    public int Frames { get; init; }
+    /// <summary>Write a PNG of the last frame here before exiting.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Also write a PNG at these frame numbers (path gets "-frameN" before the extension).</summary>
+    public int[] ScreenshotFrames { get; init; } = Array.Empty<int>();
+    /// <summary>Smoke mode: fail (non-zero exit) when an exception escaped or was logged, or the last picture is blank.</summary>
+    public bool Smoke { get; init; }
+    /// <summary>Print frame-time percentiles at the end.</summary>
+    public bool Bench { get; init; }
+    /// <summary>Fixed seconds per frame instead of the measured frame time (repeatable smoke runs).</summary>
+    public float? FixedFrameTime { get; init; }
+    /// <summary>Record the audio mix to this WAV file.</summary>
+    public string? RecordAudioPath { get; init; }
+    /// <summary>Free-form switches for modules (e.g. "navmesh-debug").</summary>
+    public HashSet<string> Switches { get; init; } = new();
+}

@@ -1,0 +1,52 @@
+using Despertar;
+using Despertar.Scenes;
+using Engine.Hosting;
+
+namespace Despertar.Tests.Launch;
+
+public class LauncherTests
+{
+    [Fact]
+    public void FlagsAreReadWithTheirValues()
+    {
+        var o = Launcher.Options.Parse(new[]
+        {
+            "--scene", "EscenaJuego", "--frames", "120", "--screenshot", "out/a.png", "--screenshot-at", "30,60",
+            "--smoke", "--fixed-dt", "0.02", "--data-dir", "/tmp/x", "--seed", "7", "--touch", "--record-audio", "m.wav",
+        });
+        Assert.Equal("EscenaJuego", o.Scene);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("out/a.png", o.Screenshot);
+        Assert.Equal(new[] { 30, 60 }, o.ScreenshotAt);
+        Assert.True(o.Smoke);
+        Assert.Equal(0.02f, o.FixedDt);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal(7, o.Seed);
+        Assert.True(o.Touch);
+        Assert.Equal("m.wav", o.RecordAudio);
+    }
+
+    [Theory]
+    [InlineData("--frames")]             // value missing
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--fixed-dt", "5")]
+    [InlineData("--bogus")]
+    public void BadFlagsAreRefused(params string[] args)
+        => Assert.Throws<ArgumentException>(() => Launcher.Options.Parse(args));
+
+    [Fact]
+    public void UnknownStartSceneEndsWithAUsageError()
+        => Assert.Equal(64, Launcher.Run(new[] { "--scene", "NoExiste", "--headless", "--frames", "1", "--data-dir", Path.GetTempPath() }));
+
+    [Fact]
+    public void EverySceneBuilderIsRegisteredAndTheFirstSceneBuildsHeadless()
+    {
+        using var host = new HeadlessHost();
+        SceneCatalog.RegisterAll(host.Runtime);
+        Assert.True(host.Runtime.Scenes.RegistryCount >= 1);
+        host.Load(host.Runtime.Scenes.NameAt(0)!);
+        host.Step(10);
+        Assert.DoesNotContain(host.Runtime.Logger.Entries, e => e.Level == Engine.Core.LogLevel.Error);
+    }
+}

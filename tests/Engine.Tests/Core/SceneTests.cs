@@ -1,0 +1,97 @@
+using Engine.Core;
+using Engine.Hosting;
+
+namespace Engine.Tests.Core;
+
+public class SceneTests
+{
+    private static HeadlessHost TwoScenes()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("first", _ =>
+        {
+            var keep = new GameObject("estado");
+            EngineObject.DontDestroyOnLoad(keep);
+            new GameObject("old");
+        });
+        host.Runtime.Scenes.Register("second", Second);
+        host.Load("first");
+        return host;
+
+        static IEnumerable<float> Second(Scene s)
+        {
+            new GameObject("new-a");
+            yield return 0.5f;
+            new GameObject("new-b");
+            yield return 1f;
+        }
+    }
+
+    [Fact]
+    public void BackgroundLoadReportsProgressThenReplacesTheSceneKeepingSurvivors()
+    {
+        using var host = TwoScenes();
+        var op = SceneManager.LoadSceneAsync("second")!;
+        var seen = new List<(float Progress, string Scene)>();
+        for (int i = 0; i < 10 && !op.IsDone; i++)
+        {
+            host.Step();
+            seen.Add((op.Progress, SceneManager.ActiveScene.Name));
+        }
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        // Progress only grows, and the bar (progress / 0.9) is full while the old scene is still shown.
+        for (int i = 1; i < seen.Count; i++) Assert.True(seen[i].Progress >= seen[i - 1].Progress);
+        Assert.Contains(seen, s => s.Progress >= 0.9f && s.Scene == "first");
+        Assert.Equal("second", SceneManager.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("estado"));
+        Assert.Null(GameObject.Find("old"));
+        Assert.NotNull(GameObject.Find("new-a"));
+        Assert.NotNull(GameObject.Find("new-b"));
+    }
+
+    [Fact]
+    public void ObjectsOfASceneStillBuildingAreNotFoundAndNotStepped()
+    {
+        using var host = TwoScenes();
+        SceneManager.LoadSceneAsync("second");
+        host.Step(); // first piece built
+        Assert.Null(GameObject.Find("new-a"));
+        Assert.NotNull(GameObject.Find("old"));
+    }
+
+    [Fact]
+    public void UnknownSceneIsLoggedAndTheCurrentSceneKeepsRunning()
+    {
+        using var host = TwoScenes();
+        SceneManager.LoadScene("nowhere");
+        Assert.Null(SceneManager.LoadSceneAsync("nowhere"));
+        SceneManager.LoadScene(42);
+        host.Step(2);
+        Assert.Equal("first", SceneManager.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("old"));
+        Assert.True(host.Runtime.Logger.Contains("'nowhere' is not registered"));
+        Assert.True(host.Runtime.Logger.Contains("build index 42"));
+    }
+
+    [Fact]
+    public void LoadByBuildIndexSwitchesAtTheEndOfTheFrame()
+    {
+        using var host = TwoScenes();
+        SceneManager.LoadScene(1);
+        Assert.Equal("first", SceneManager.ActiveScene.Name);
+        host.Step();
+        Assert.Equal("second", SceneManager.ActiveScene.Name);
+        Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void ASecondBackgroundLoadWhileOneIsUnderWayIsRefused()
+    {
+        using var host = TwoScenes();
+        Assert.NotNull(SceneManager.LoadSceneAsync("second"));
+        Assert.Null(SceneManager.LoadSceneAsync("first"));
+        host.RunSeconds(0.5f);
+        Assert.Equal("second", SceneManager.ActiveScene.Name);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Collections;
+using Engine.Core;
+
+namespace Engine.Tests.Core;
+
+public class TimeAndSequenceTests
+{
+    private sealed class Waiter : Component
+    {
+        public List<string> Log = new();
+        public int FixedSteps;
+        public IEnumerator Sequence()
+        {
+            Log.Add("first");            // runs inside StartCoroutine
+            yield return new WaitForSeconds(1f);
+            Log.Add("after 1 s");
+            yield return null;
+            Log.Add("next frame");
+        }
+        protected internal override void FixedUpdate() => FixedSteps++;
+        public int Calls;
+        private void Llamar() => Calls++;
+        private void Otro() => Calls += 100;
+    }
+
+    private static (Engine.Hosting.HeadlessHost, Waiter) Setup()
+    {
+        Waiter w = null!;
+        var host = Fixtures.Scene(_ => w = new GameObject("w").AddComponent<Waiter>(), frameTime: 0.02f);
+        return (host, w);
+    }
+
+    [Fact]
+    public void FirstPartRunsAtOnceThenWaitsScaledSecondsThenOneFrame()
+    {
+        var (host, w) = Setup();
+        using var _ = host;
+        w.StartCoroutine(w.Sequence());
+        Assert.Equal(new[] { "first" }, w.Log);
+        host.Step(49);
+        Assert.Single(w.Log);
+        host.Step(1);
+        Assert.Equal("after 1 s", w.Log[^1]);
+        host.Step(1);
+        Assert.Equal("next frame", w.Log[^1]);
+    }
+
+    [Fact]
+    public void TimeScaleZeroFreezesWaitsFrameTimeAndPhysicsStepsUntilResumed()
+    {
+        var (host, w) = Setup();
+        using var _ = host;
+        w.StartCoroutine(w.Sequence());
+        host.Step(10);
+        int fixedBefore = w.FixedSteps;
+        float timeBefore = Time.TimeSinceStart;
+
+        // Two pauses in a row, then a single resume.
+        Time.TimeScale = 0f;
+        Time.TimeScale = 0f;
+        host.RunSeconds(5f);
+        Assert.Single(w.Log);
+        Assert.Equal(fixedBefore, w.FixedSteps);
+        Assert.Equal(timeBefore, Time.TimeSinceStart);
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.True(Time.UnscaledTime > 5f);
+
+        Time.TimeScale = 1f;
+        host.Step(40);
+        Assert.Equal("after 1 s", w.Log[^1]);
+        Assert.Equal(fixedBefore + 40, w.FixedSteps);
+    }
+
+    [Fact]
+    public void SequencesStopWhenTheirObjectIsDeactivatedOrStoppedByHandle()
+    {
+        var (host, w) = Setup();
+        using var _ = host;
+        var a = w.StartCoroutine(w.Sequence());
+        w.StopCoroutine(a);
+        host.Step(60);
+        Assert.Single(w.Log);
+        Assert.True(a.IsDone);
+
+        w.Log.Clear();
+        w.StartCoroutine(w.Sequence());
+        w.GameObject.SetActive(false);
+        host.Step(60);
+        w.GameObject.SetActive(true);
+        host.Step(60);
+        Assert.Equal(new[] { "first" }, w.Log);
+    }
+
+    [Fact]
+    public void DelayedCallsRunOnceAfterTheirDelayAndAreCancelledByName()
+    {
+        var (host, w) = Setup();
+        using var _ = host;
+        w.Invoke("Llamar", 0.5f);
+        w.Invoke("Otro", 0.5f);
+        Assert.True(w.IsInvoking("Llamar"));
+        w.CancelInvoke("Otro");
+        Assert.False(w.IsInvoking("Otro"));
+        Assert.True(w.IsInvoking());
+        host.Step(24);
+        Assert.Equal(0, w.Calls);
+        host.Step(2);
+        Assert.Equal(1, w.Calls);
+        Assert.False(w.IsInvoking("Llamar"));
+        host.Step(60);
+        Assert.Equal(1, w.Calls);
+
+        w.Invoke("NoExiste", 0.1f);
+        Assert.True(host.Runtime.Logger.Contains("NoExiste"));
+        Assert.False(w.IsInvoking());
+    }
+
+    [Fact]
+    public void WaitUntilResumesOnTheFrameTheConditionHolds()
+    {
+        var (host, w) = Setup();
+        using var _ = host;
+        bool open = false;
+        int step = 0;
+        IEnumerator Routine() { yield return new WaitUntil(() => open); step = Time.FrameCount; }
+        w.StartCoroutine(Routine());
+        host.Step(5);
+        Assert.Equal(0, step);
+        open = true;
+        host.Step(1);
+        Assert.Equal(Time.FrameCount, step);
+    }
+}
