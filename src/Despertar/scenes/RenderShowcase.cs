@@ -28,11 +28,32 @@ public static class RenderShowcase
         public BatchResult Batching;
     }
 
-    /// <summary>Registers the showcase as a scene.</summary>
-    public static void Register() => SceneManager.Register(SceneName, _ => Build());
+    /// <summary>The name of the benchmark house scene.</summary>
+    public const string HouseSceneName = "RenderHouse";
 
-    /// <summary>Builds the sitting room into the scene being built (or the active one).</summary>
-    public static Result Build()
+    /// <summary>The sitting room with the HUD showcase over it: the corner camera's picture also shows in the HUD's image slot.</summary>
+    [GameScene(SceneName, buildOrder: 910)]
+    public static void Scene(Scene scene)
+    {
+        _ = scene;
+        var hud = UiShowcase.Build();
+        Build(hud.Camara);
+    }
+
+    /// <summary>The 25-room house of the frame benchmark, with the HUD showcase over it.</summary>
+    [GameScene(HouseSceneName, buildOrder: 920)]
+    public static void HouseScene(Scene scene)
+    {
+        _ = scene;
+        UiShowcase.Build();
+        BuildHouse();
+    }
+
+    /// <summary>
+    /// Builds the sitting room into the scene being built (or the active one). The corner camera draws into
+    /// <paramref name="preview"/> when given (a UI image's texture), else into a new 320×240 texture.
+    /// </summary>
+    public static Result Build(RenderTexture? preview = null)
     {
         var kit = new Kit(11);
         SetLook();
@@ -65,7 +86,7 @@ public static class RenderShowcase
         result.MainCamera = cam;
 
         // A camera in the far corner drawing into a texture, through the videotape pass, like a security camera.
-        result.Preview = new RenderTexture(320, 240, "corner camera");
+        result.Preview = preview ?? new RenderTexture(320, 240, "corner camera");
         var pcGo = new GameObject("Corner Camera");
         pcGo.Transform.Position = new Vector3(2.2f, 2.4f, 1.8f);
         pcGo.Transform.LookAt(new Vector3(-1.2f, 0.6f, -1.2f));
@@ -115,7 +136,7 @@ public static class RenderShowcase
 
     private static void SetLook()
     {
-        RenderSettings.AmbientLight = new Color(0.07f, 0.075f, 0.1f);
+        RenderSettings.AmbientLight = new Color(0.11f, 0.112f, 0.15f);
         RenderSettings.FogColor = new Color(0.02f, 0.025f, 0.04f);
         RenderSettings.FogDensity = 0.09f;
         RenderSettings.FilmGrain = 0.06f;
@@ -134,7 +155,7 @@ public static class RenderShowcase
         {
             Wood = Lit("floor wood", Textures.WoodPlanks(seed), new Color(0.9f, 0.85f, 0.8f));
             DarkWood = Lit("dark wood", Textures.WoodPlanks(seed + 1, boards: 8, tone: new Color(0.3f, 0.18f, 0.1f)), Color.White);
-            Wainscot = Lit("wainscot", Textures.WoodPlanks(seed + 2, boards: 2, tone: new Color(0.35f, 0.22f, 0.13f)), Color.White);
+            Wainscot = Lit("wainscot", Textures.WoodPlanks(seed + 2, boards: 3, tone: new Color(0.35f, 0.22f, 0.13f)), Color.White);
             Paper = Lit("wallpaper", Textures.Wallpaper(seed), Color.White);
             Paper2 = Lit("wallpaper green", Textures.Wallpaper(seed + 5, ground: new Color(0.3f, 0.36f, 0.3f), pattern: new Color(0.2f, 0.22f, 0.18f)), Color.White);
             Tile = Lit("tiles", Textures.Tiles(seed), Color.White);
@@ -238,9 +259,9 @@ public static class RenderShowcase
             var moon = moonGo.AddComponent<Light>();
             moon.Type = LightType.Spot;
             moon.Color = new Color(0.45f, 0.58f, 0.95f);
-            moon.Intensity = 1.6f;
-            moon.Range = 7f;
-            moon.SpotAngle = 70f;
+            moon.Intensity = 7f;
+            moon.Range = 10f;
+            moon.SpotAngle = 60f;
 
             // Dust drifting in the moonbeam.
             var dustGo = new GameObject("dust", root.Transform);
@@ -279,7 +300,7 @@ public static class RenderShowcase
         var bulb = new MeshBuilder();
         bulb.Sphere(tp + new Vector3(0.1f, 1.1f, 0), 0.04f, 8, 6);
         AddStatic(root.Transform, "bulb", bulb.ToMesh("bulb"), kit.Bulb);
-        lamp = PointLight(root.Transform, "table lamp", tp + new Vector3(0.1f, 1.1f, 0), new Color(1f, 0.72f, 0.42f), 1.7f, 6.5f);
+        lamp = PointLight(root.Transform, "table lamp", tp + new Vector3(0.1f, 1.1f, 0), new Color(1f, 0.72f, 0.42f), 1.7f, 5f);
         lamp.Flicker = Flickers.Bulb((int)(o.X * 7 + o.Z * 13) + 1);
 
         // A bottle and a book on the table: small things the player must spot.
@@ -329,7 +350,7 @@ public static class RenderShowcase
         var scr = new MeshBuilder();
         scr.Quad(tvp + new Vector3(0, 0.77f, -0.235f), new Vector3(0.25f, 0, 0), new Vector3(0, 0.19f, 0));
         AddStatic(tvRoot.Transform, "tv screen", scr.ToMesh("tv screen"), kit.Window);
-        var glow = PointLight(tvRoot.Transform, "tv glow", tvp + new Vector3(0, 0.8f, -0.6f), new Color(0.5f, 0.7f, 0.8f), 0.5f, 2.5f);
+        var glow = PointLight(tvRoot.Transform, "tv glow", tvp + new Vector3(0, 0.8f, -0.6f), new Color(0.5f, 0.7f, 0.8f), 0.7f, 2.8f);
         glow.Flicker = Flickers.Flame(9, 0.3f);
     }
 
