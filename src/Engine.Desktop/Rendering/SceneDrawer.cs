@@ -112,6 +112,7 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
             Raylib.EndTextureMode();
         }
         DropStaleTargets();
+        GpuCache.Sweep();
         Present(width, height, settings);
     }
 
