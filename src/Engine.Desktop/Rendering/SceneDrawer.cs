@@ -29,6 +29,7 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
     private GpuProgram? _current;
     private readonly float[] _lightPos = new float[32], _lightColor = new float[32], _lightSpot = new float[32];
     private float _time;
+    private uint _drawingInto;
 
     /// <summary>Draw calls issued in the last frame (meshes and passes), for the bench and the debug overlay.</summary>
     public static int LastDrawCalls { get; private set; }
@@ -170,6 +171,7 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
 
     private void RenderCamera(EngineCamera cam, RenderTexture2D target, RenderSettingsData settings)
     {
+        _drawingInto = target.Texture.Id;
         Raylib.BeginTextureMode(target);
         switch (cam.ClearFlags)
         {
@@ -261,6 +263,9 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
             {
                 var g = GpuCache.Texture(tex);
                 if (g == null) texId = GpuCache.Checker.Id;
+                // A surface showing the very picture being drawn (a screen in view of its own camera) cannot
+                // read it at the same time: it shows the checker for that camera.
+                else if (g.Texture.Id == _drawingInto) texId = GpuCache.Checker.Id;
                 else { texId = g.Texture.Id; flipV = g.IsTarget ? 0f : 1f; }
             }
             Rlgl.ActiveTextureSlot(0);

@@ -22,8 +22,39 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>A light whose share at an item's nearest point falls below this is left out of that item.</summary>
     public const float FaintestLight = 0.015f;
 
-    /// <summary>The scene's look (ambient, fog, grain, dithering).</summary>
-    public RenderSettingsData Settings { get; } = new();
+    private readonly Dictionary<Scene, RenderSettingsData> _staged = new();
+    private RenderSettingsData _settings = new();
+    private Scene? _settingsScene;
+
+    /// <summary>The active scene's look (ambient, fog, grain, dithering); a scene that has set none has the defaults.</summary>
+    public RenderSettingsData Settings
+    {
+        get
+        {
+            var active = Runtime.Scenes.Active;
+            if (active != _settingsScene)
+            {
+                _settingsScene = active;
+                _settings = _staged.Remove(active, out var d) ? d : new RenderSettingsData();
+            }
+            return _settings;
+        }
+    }
+
+    /// <summary>
+    /// The look of the scene being built while a builder runs (it becomes the look when that scene becomes active),
+    /// else the active scene's.
+    /// </summary>
+    public RenderSettingsData SettingsForNewObjects
+    {
+        get
+        {
+            var s = Runtime.Scenes.SceneForNewObjects;
+            if (s == Runtime.Scenes.Active) return Settings;
+            if (!_staged.TryGetValue(s, out var d)) { d = new RenderSettingsData(); _staged[s] = d; }
+            return d;
+        }
+    }
 
     public int RendererCount => _renderers.Count;
     public int LightCount => _lights.Count;
@@ -76,8 +107,6 @@ public sealed class RenderSystem : EngineSystem
         float t = (float)Runtime.Clock.Time;
         for (int i = 0; i < _lights.Count; i++) _lights[i].EvaluateFlicker(t);
     }
-
-    protected internal override void SceneUnloaded(Scene scene) => Settings.CopyFrom(new RenderSettingsData());
 
     /// <summary>Every enabled camera in drawing order: by depth, then by the order they were enabled.</summary>
     public void GetCamerasInOrder(List<Camera> into)
