@@ -90,7 +90,7 @@ public partial class EN_Enemigo
     }
 
     /// <summary>A body entered the enemy's reach volume: a live lure is struck, then it reacts.</summary>
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         var go = other.GameObject;
         if (!go.CompareTag(ES_Tags.ObjetoEnemigo)) return;

@@ -69,7 +69,7 @@ public partial class EN_Enemigo : Component
     public Coroutine? estadoPatrulla, estadoAlerta, estadoPersecucion;
     public Coroutine? accion_AbrirPuerta;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var dificultad = ES_EstadoJuego.estadoJuego != null ? ES_EstadoJuego.estadoJuego.dificultad : ES_EstadoJuego.Dificultad.Normal;
         var c = TablaDificultad[Math.Clamp((int)dificultad, 0, TablaDificultad.Length - 1)];
@@ -217,7 +217,7 @@ public partial class EN_Enemigo : Component
         ActivarEstado(Estados.Alerta, EventoEspecial.Nulo);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         ComprobarVision_Jugador();
         ActualizarDestino_Agente();
@@ -274,7 +274,7 @@ public partial class EN_Enemigo : Component
     public bool RutaPosible(Vector3 posicion)
     {
         _ruta ??= new NavMeshPath();
-        agente.CalculatePath(posicion, _ruta);
+        NavMesh.CalculatePath(Transform.Position, posicion, agente.AreaMask, _ruta);
         return _ruta.Status != NavMeshPathStatus.PathPartial;
     }
 

@@ -35,7 +35,7 @@ public class EN_Ragdoll : Component
         foreach (var h in huesos)
         {
             if (!h.IsAlive()) continue;
-            h.CollisionDetection = CollisionDetectionMode.Continuous;
+            h.CollisionDetectionMode = CollisionDetectionMode.Continuous;
             h.IsKinematic = false;
             h.UseGravity = true;
         }
@@ -77,7 +77,7 @@ public class EN_Ragdoll : Component
         foreach (var h in huesos)
         {
             if (!h.IsAlive()) continue;
-            h.CollisionDetection = CollisionDetectionMode.Discrete;
+            h.CollisionDetectionMode = CollisionDetectionMode.Discrete;
             h.IsKinematic = true;
             h.UseGravity = false;
         }

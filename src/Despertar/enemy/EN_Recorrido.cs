@@ -17,7 +17,7 @@ public class EN_Recorrido : Component
     public bool inicializado;
     private bool _avisoVacio;
 
-    protected internal override void Start() => Inicializar();
+    protected override void Start() => Inicializar();
 
     public void Inicializar()
     {

@@ -21,7 +21,7 @@ public class EN_Sensor : Component
 
     public bool EntroEnZona => _entroEnZona;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (dron == null) return;
         float d = Vector3.Distance(Transform.Position, dron.Posicion);
@@ -52,7 +52,7 @@ public class EN_Ojos : Component
     /// <summary>The point the eye looks at. Scene setting.</summary>
     public Transform? mirada;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (mirada == null) return;
         Transform.LookAt(mirada.Position, Transform.Up);

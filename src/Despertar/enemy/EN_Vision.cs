@@ -49,12 +49,12 @@ public class EN_Vision : Component
         return MathF.Abs(MathUtil.DeltaAngle(yawPropio, yawJugador)) <= gradosDeVision;
     }
 
-    protected internal override void Update() => CalcularVision();
+    protected override void Update() => CalcularVision();
 
     public void CalcularVision()
     {
         if (!jugador.IsAlive() || ojos == null || pechoJugador == null) return;
-        bool golpe = Physics.Linecast(ojos.Position, pechoJugador.Position, out var hit, layer, QueryTriggers.Ignore);
+        bool golpe = Physics.Linecast(ojos.Position, pechoJugador.Position, out var hit, layer, QueryTriggerInteraction.Ignore);
         bool enAngulo = EnRangoDeVision();
         bool esJugador = golpe && hit.Collider.GameObject.CompareTag(ES_Tags.Jugador);
         if (enAngulo && golpe)

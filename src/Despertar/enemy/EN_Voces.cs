@@ -101,7 +101,7 @@ public class EN_Voces : Component
         _musicaActivada = activado;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (musicaPersecucion == null) return;
         float objetivo = _musicaActivada ? 0.2f : 0f;
@@ -130,7 +130,7 @@ public class MS_MusicaPersecucion : Component
         Reproducir();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (audioSource.IsAlive()) audioSource.Volume = volumen;
     }

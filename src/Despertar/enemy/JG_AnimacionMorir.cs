@@ -31,7 +31,7 @@ public class JG_AnimacionMorir : Component
 
     private float velocidadRotacion = 25f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (camaraAnimacion != null) _fov_de_inicio = camaraAnimacion.FieldOfView;
     }
@@ -179,7 +179,7 @@ public class EX_CopiarTransform_Eje_Y : Component
     public Transform? objetivoRotacion;
     public bool copiando = true;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!copiando) return;
         if (objetivoPosicion != null) Transform.Position = objetivoPosicion.Position;
@@ -233,7 +233,7 @@ public class EN_Menu : Component
     public string trigger2 = "Otro_2";
     public int _trigger;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _trigger = 1;
         Invoke(nameof(ReproducirTrigger), Rng.Range(5f, 8f));

@@ -16,9 +16,9 @@ public class ZC_ZonaCrujido : Component
 
     public EN_Enemigo? enemigo;
 
-    protected internal override void Awake() => enemigo = GameObject.FindFirstObjectByType<EN_Enemigo>();
+    protected override void Awake() => enemigo = GameObject.FindFirstObjectByType<EN_Enemigo>();
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(ES_Tags.Jugador)) return;
         var clips = Sonidos.sonidos?.piso_cruje;
@@ -39,7 +39,7 @@ public class ZC_ZonasDeCrujido : Component
     /// <summary>The parent of all creaking zones.</summary>
     public GameObject? zonas;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (zonas == null) return;
         var estado = ES_EstadoJuego.estadoJuego;
@@ -74,7 +74,7 @@ public class MC_MuNeco : Component
     public AudioClip? sonido;
     public Coroutine? alertarEnemigo;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(ES_Tags.Jugador)) return;
         if (Rng.Range(0, 100) > probabilidad) return;
