@@ -19,6 +19,8 @@ public sealed partial class Runtime : IDisposable
 
     private readonly Dictionary<Type, EngineSystem> _systems = new();
     private readonly List<EngineSystem> _systemOrder = new();
+    // The hooks walk this snapshot, so a system created inside a hook joins from the next hook on.
+    private EngineSystem[] _systemSnapshot = Array.Empty<EngineSystem>();
     private bool _disposed;
 
     public Runtime(RuntimeOptions? options = null)
@@ -64,6 +66,7 @@ public sealed partial class Runtime : IDisposable
         int i = 0;
         while (i < _systemOrder.Count && _systemOrder[i].Order <= sys.Order) i++;
         _systemOrder.Insert(i, sys);
+        _systemSnapshot = _systemOrder.ToArray();
         sys.Initialize();
         return sys;
     }
