@@ -11,5 +11,7 @@ public static class GameSetup
         runtime.MakeCurrent();
         SceneCatalog.RegisterAll(runtime);
         runtime.Input.SimulateTouchWithMouse = options.Touch;
+        // The sounds are made by code: start on them in the background while the window opens.
+        Despertar.Content.Sounds.BancoSonidos.Precargar();
     }
 }
