@@ -67,11 +67,14 @@ public partial class EN_Enemigo : Component
     public float distanciaMinimaAtacar = 1.2f;
 
     public Coroutine? estadoPatrulla, estadoAlerta, estadoPersecucion;
+
+    /// <summary>Raised each time a state is entered (debug overlays and tests listen).</summary>
+    public event Action<Estados>? EstadoActivado;
     public Coroutine? accion_AbrirPuerta;
 
     protected override void Start()
     {
-        var dificultad = ES_EstadoJuego.estadoJuego != null ? ES_EstadoJuego.estadoJuego.dificultad : ES_EstadoJuego.Dificultad.Normal;
+        var dificultad = (ES_EstadoJuego.estadoJuego.IsAlive() ? ES_EstadoJuego.estadoJuego.dificultad : null) ?? ES_EstadoJuego.Dificultad.Normal;
         var c = TablaDificultad[Math.Clamp((int)dificultad, 0, TablaDificultad.Length - 1)];
         velocidad_Patrulla = c.VelocidadPatrulla;
         velocidad_Persecucion = c.VelocidadPersecucion;
@@ -175,6 +178,7 @@ public partial class EN_Enemigo : Component
                 if (!sinVoz) voces?.ReproducirVoz(true, 100);
                 break;
         }
+        EstadoActivado?.Invoke(estado);
     }
 
     private IEnumerator EstadoPatrulla()

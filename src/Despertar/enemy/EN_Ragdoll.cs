@@ -90,9 +90,9 @@ public class EN_Ragdoll : Component
 
     private void PonerMateriales(Material? cuerpoM, Material? ropa, Material? sombrero)
     {
-        if (cara != null && cuerpoM != null) cara.SetMaterials(cuerpoM);
-        if (cuerpo_y_ropa != null && cuerpoM != null && ropa != null) cuerpo_y_ropa.SetMaterials(ropa, cuerpoM);
-        if (gorro != null && sombrero != null) gorro.SetMaterials(sombrero);
+        if (cara != null && cuerpoM != null) cara.Materials = new Material?[] { cuerpoM };
+        if (cuerpo_y_ropa != null && cuerpoM != null && ropa != null) cuerpo_y_ropa.Materials = new Material?[] { ropa, cuerpoM };
+        if (gorro != null && sombrero != null) gorro.Materials = new Material?[] { sombrero };
     }
 
     private void Colorear(Color c)

@@ -22,7 +22,7 @@ public class EN_Recorrido : Component
     public void Inicializar()
     {
         var estado = ES_EstadoJuego.estadoJuego;
-        if (estado == null) return;
+        if (!estado.IsAlive() || estado.preferenciasEnemigo == null) return;
         puntosSeleccionados = estado.preferenciasEnemigo switch
         {
             ES_EstadoJuego.PreferenciasEnemigo.Cocina => zonaCocina,

@@ -71,7 +71,7 @@ public class EN_Voces : Component
         if (enemigo.IsAlive() && enemigo._neutralizado) return;
         if (Rng.Range(1, 101) > probabilidad) return;
         CancelInvoke(nameof(IntentoProgramado));
-        var idioma = ES_EstadoJuego.estadoJuego != null ? ES_EstadoJuego.estadoJuego.idioma : ES_EstadoJuego.Idioma.EspaNol;
+        var idioma = (ES_EstadoJuego.estadoJuego.IsAlive() ? ES_EstadoJuego.estadoJuego.idioma : null) ?? ES_EstadoJuego.Idioma.EspaNol;
         var contenido = idioma == ES_EstadoJuego.Idioma.Ingles ? vocesIngles : vocesEspaNol;
         var grupos = _eventoEspecial != EN_Enemigo.EventoEspecial.Nulo ? contenido.De(_eventoEspecial) : contenido.De(_accion);
         var clip = Elegir(grupos);

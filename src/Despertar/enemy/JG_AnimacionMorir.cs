@@ -155,7 +155,7 @@ public class JG_AnimacionMorir : Component
     private IEnumerator Mostrar_Hora()
     {
         if (texto == null) yield break;
-        texto.text = ES_EstadoEscena.estadoEscena.Vidas().ToString(System.Globalization.CultureInfo.InvariantCulture) + "Day";
+        texto.Content = ES_EstadoEscena.estadoEscena.Vidas().ToString(System.Globalization.CultureInfo.InvariantCulture) + "Day";
         texto.Color = new Color(0.925f, 0.925f, 0.925f, 0.925f);
         texto.GameObject.SetActive(true);
         yield return new WaitForSeconds(2.5f);

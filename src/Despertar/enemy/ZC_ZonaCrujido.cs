@@ -43,7 +43,7 @@ public class ZC_ZonasDeCrujido : Component
     {
         if (zonas == null) return;
         var estado = ES_EstadoJuego.estadoJuego;
-        bool activas = estado != null && estado.dificultad is ES_EstadoJuego.Dificultad.Extremo or ES_EstadoJuego.Dificultad.Dificil or ES_EstadoJuego.Dificultad.Fantasma;
+        bool activas = estado.IsAlive() && estado.dificultad is ES_EstadoJuego.Dificultad.Extremo or ES_EstadoJuego.Dificultad.Dificil or ES_EstadoJuego.Dificultad.Fantasma;
         zonas.SetActive(activas);
     }
 }
