@@ -58,6 +58,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     private int _nextColliderId = 1;
     private bool _structureDirty;
     private float _lastDt = Clock.DefaultFixedDeltaTime;
+    /// <summary>Speed (units/s) above which a continuous body sweeps its motion.</summary>
+    private const float CcdOnSpeed = 1f;
 
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
@@ -505,7 +507,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             rec.Version = int.MinValue; // match the transform on the next step
         }
         body.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
-        body.EnableCcd = rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && !rb.IsKinematic;
+        if (rb.CollisionDetectionMode != CollisionDetectionMode.Continuous || rb.IsKinematic) body.EnableCcd = false;
         var axes = MotionAxes.All;
         var k = rb.Constraints;
         if ((k & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
@@ -655,6 +657,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             var rec = _rigids[i];
             var rb = rec.Rigidbody!;
             var t = rec.Transform;
+            if (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && !rb.IsKinematic)
+            {
+                // Swept collision costs even for resting bodies: keep it on only while the body moves fast.
+                var body = rec.Body;
+                bool fast = body.IsActive && (body.Velocity.LengthSquared() > CcdOnSpeed * CcdOnSpeed || body.AngularVelocity.LengthSquared() > 25f);
+                if (body.EnableCcd != fast) body.EnableCcd = fast;
+            }
             if (rb.IsKinematic)
             {
                 var rot = t.Rotation;
