@@ -110,8 +110,8 @@ public sealed class HouseStep : Benchmark
     private List<Rigidbody> _props = null!;
     private int _n;
     public override string Name => "physics: house step (400 static, 40 props, capsule, 30 triggers)";
-    public override int Samples => 1000;
-    public override int WarmupSamples => 500;
+    public override int Samples => 2000;
+    public override int WarmupSamples => 2000;
 
     public override void Setup()
     {

@@ -87,7 +87,16 @@ public sealed partial class PhysicsWorld
 
     // ----- contacts -----
 
-    private void BeginStepEvents() => _contactUsed = 0;
+    private void BeginStepEvents()
+    {
+        _contactUsed = 0;
+        // Pairs that stopped touching a while ago are forgotten, so the table does not grow over a long game.
+        if ((StepCount & 63) == 0 && _pairs.Count > 0)
+        {
+            foreach (var kv in _pairs)
+                if (kv.Value.Arbiters == 0 && StepCount - kv.Value.LastEnd > ContactDebounceSteps) _pairs.Remove(kv.Key);
+        }
+    }
 
     private void OnBeginCollide(Arbiter arb)
     {
@@ -165,8 +174,6 @@ public sealed partial class PhysicsWorld
         _shapeOwners.Remove(id);
         _triggersDirty = true;
     }
-
-    private void ForgetBodyPairs(RigidBody body) { }
 
     // ----- triggers -----
 

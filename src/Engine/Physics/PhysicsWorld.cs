@@ -34,6 +34,8 @@ internal sealed class BodyRecord
     public bool Removed;
     /// <summary>Target pose of a kinematic body or controller for the coming step.</summary>
     public bool HasTarget;
+    /// <summary>World scale the shapes of a static record were built for.</summary>
+    public Vector3 Scale;
 }
 
 /// <summary>
@@ -64,7 +66,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>Bodies whose horizontal-or-any speed exceeds this (units/s) use swept collision when they ask for it.</summary>
+    /// <summary>Relative surface speed (units/s) below which Jitter2 skips the swept test of a continuous body's contacts.</summary>
     public float ContinuousSpeedThreshold
     {
         get => World.CcdVelocityThreshold;
@@ -240,7 +242,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             list.RemoveAt(list.Count - 1);
         }
         rec.ListIndex = -1;
-        ForgetBodyPairs(rec.Body);
         World.Remove(rec.Body);
     }
 
@@ -387,7 +388,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Friction = c.Friction;
         body.Restitution = c.Bounciness;
         _shapeScratch.Clear();
-        c.CreateShapes(Abs(t.LossyScale), _shapeScratch);
+        rec.Scale = t.LossyScale;
+        c.CreateShapes(Abs(rec.Scale), _shapeScratch);
         for (int i = 0; i < _shapeScratch.Count; i++)
         {
             var ls = _shapeScratch[i];
@@ -640,6 +642,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var t = rec.Transform;
         // A static scaled differently needs new shapes; a moved one only a new pose.
+        var scale = t.LossyScale;
+        if (scale != rec.Scale) { RebuildStatic(rec); return; }
         rec.Body.Position = JitterConvert.ToJ(t.Position);
         rec.Body.Orientation = JitterConvert.ToJ(t.Rotation);
         rec.Version = t.Version;

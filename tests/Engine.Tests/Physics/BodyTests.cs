@@ -144,3 +144,37 @@ public class BodyTests
         Assert.False(Engine.Physics.Physics.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitY));
     }
 }
+
+public class CopyAndScaleTests
+{
+    [Fact]
+    public void ACopiedPropIsABodyOfItsOwn()
+    {
+        Rigidbody template = null!;
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Floor();
+            template = PhysicsFixture.Ball("coin", new Vector3(0, 0.5f, 0), 0.1f);
+        });
+        host.RunSeconds(1f);
+        var copy = GameObject.Instantiate(template.GameObject, new Vector3(3, 2, 0), System.Numerics.Quaternion.Identity).GetComponent<Rigidbody>()!;
+        copy.Velocity = new Vector3(0, 0, 1);
+        host.RunSeconds(1.5f);
+        Assert.Equal(2, host.World().RigidBodyCount);
+        Assert.Equal(0.1f, copy.Transform.Position.Y, 1);
+        Assert.True(copy.Transform.Position.Z > 0.5f);
+        Assert.True(MathF.Abs(template.Transform.Position.Z) < 0.01f, "the template must not move with its copy");
+    }
+
+    [Fact]
+    public void AStaticColliderScaledAtRunTimeGrows()
+    {
+        BoxCollider box = null!;
+        using var host = PhysicsFixture.Scene(_ => box = PhysicsFixture.StaticBox("crate", Vector3.Zero, Vector3.One));
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0.8f, 5, 0), -Vector3.UnitY, 10f));
+        box.Transform.LocalScale = new Vector3(2, 1, 1);
+        host.Step();
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0.8f, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+}
