@@ -34,6 +34,8 @@ internal sealed class BodyRecord
     public bool Removed;
     /// <summary>Target pose of a kinematic body or controller for the coming step.</summary>
     public bool HasTarget;
+    /// <summary>Last step in which the game moved the body or its shapes were rebuilt.</summary>
+    public long MovedStep;
     /// <summary>World scale the shapes of a static record were built for.</summary>
     public Vector3 Scale;
 }
@@ -647,6 +649,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rec.Body.Position = JitterConvert.ToJ(t.Position);
         rec.Body.Orientation = JitterConvert.ToJ(t.Rotation);
         rec.Version = t.Version;
+        rec.MovedStep = StepCount;
     }
 
     private void PrepareStep(float dt)
@@ -681,6 +684,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 rec.Body.Position = JitterConvert.ToJ(t.Position + Vector3.Transform(rec.Com, rot));
                 rec.Body.SetActivationState(true);
                 rec.Version = t.Version;
+                rec.MovedStep = StepCount;
             }
         }
         for (int i = 0; i < _controllers.Count; i++)
