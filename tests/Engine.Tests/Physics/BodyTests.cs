@@ -178,3 +178,45 @@ public class CopyAndScaleTests
         Assert.Equal(4.5f, hit.Distance, 3);
     }
 }
+
+public class CompoundBodyTests
+{
+    [Fact]
+    public void ABodyAddedAboveStaticCollidersTakesThemAndFallsAsOne()
+    {
+        GameObject table = null!;
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Floor();
+            table = new GameObject("table");
+            table.Transform.Position = new Vector3(0, 2, 0);
+            var top = new GameObject("top", table.Transform);
+            top.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+            top.AddComponent<BoxCollider>().Size = new Vector3(2, 0.1f, 1);
+            var leg = new GameObject("leg", table.Transform);
+            leg.Transform.LocalPosition = new Vector3(0, 0, 0);
+            leg.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1f, 0.8f);
+        });
+        host.Step(5);
+        Assert.Equal(2f, table.Transform.Position.Y, 3);
+        Assert.Equal(2, host.World().StaticBodyCount - 1);
+
+        var rb = table.AddComponent<Rigidbody>();
+        rb.Mass = 10f;
+        host.RunSeconds(2f);
+        Assert.Equal(1, host.World().StaticBodyCount); // only the floor is static now
+        // It stands on its leg: the leg's bottom on the floor, the object origin where it was relative to its parts.
+        Assert.Equal(0.5f, table.Transform.Position.Y, 1);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0.9f, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("top", hit.Collider.GameObject.Name);
+        Assert.Same(rb, hit.Rigidbody);
+        Assert.Same(table, hit.GameObject);
+        Assert.Equal(1.05f, hit.Point.Y, 1);
+
+        // Disabling the body leaves its colliders static where they now are.
+        rb.Enabled = false;
+        host.Step(10);
+        Assert.Equal(3, host.World().StaticBodyCount);
+        Assert.Equal(0.5f, table.Transform.Position.Y, 1);
+    }
+}
