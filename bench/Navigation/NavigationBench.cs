@@ -185,3 +185,33 @@ public sealed class NavMeshAgentChaseFrame : Benchmark
 
     public override void Teardown() => _host.Dispose();
 }
+
+/// <summary>A door's obstacle switched on and the next path query (which rebuilds the tiles under it).</summary>
+public sealed class NavMeshObstacleToggle : Benchmark
+{
+    private HeadlessHost _host = null!;
+    private NavMeshObstacle _door = null!;
+    private readonly NavMeshPath _path = new();
+    private bool _on;
+    public override string Name => "navigation: door obstacle toggled, then a path through the house";
+    public override int Samples => 400;
+
+    public override void Setup()
+    {
+        _host = new HeadlessHost();
+        _host.Runtime.GetSystem<NavigationSystem>().Build(House.Build());
+        var go = new GameObject("puerta");
+        go.Transform.Position = new Vector3(5f, 1.1f, 2.5f); // the doorway between the first two ground-floor rooms
+        _door = go.AddComponent<NavMeshObstacle>();
+        _door.Size = new Vector3(0.05f, 2.2f, 1.2f);
+    }
+
+    public override void Run()
+    {
+        _on = !_on;
+        _door.Enabled = _on;
+        NavMesh.CalculatePath(House.Start, new Vector3(8f, 0f, 1f), NavMesh.AllAreas, _path);
+    }
+
+    public override void Teardown() => _host.Dispose();
+}

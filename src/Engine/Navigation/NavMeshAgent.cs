@@ -221,11 +221,7 @@ public sealed class NavMeshAgent : Component
         if (mesh != _mesh) { _mesh = mesh; _placed = false; _hasPath = false; _path.ClearCorners(); if (_hasDest) _pending = true; }
         if (_placed) return true;
         if (mesh == null) return false;
-        return Place(Transform.Position - new Vector3(0, _baseOffset, 0)) && (WriteIfDriving() || true);
-    }
-
-    private bool WriteIfDriving()
-    {
+        if (!Place(Transform.Position - new Vector3(0, _baseOffset, 0))) return false;
         if (_updatePosition) WriteTransform();
         return true;
     }

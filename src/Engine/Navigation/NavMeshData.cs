@@ -392,7 +392,10 @@ public sealed class NavMeshData
     /// Weight of the distance-to-goal estimate. A little above 1 makes the search head for the goal instead of
     /// flooding the house; the corners it costs are taken out again by the straightening after string pulling.
     /// </summary>
-    internal static float HeuristicWeight = 1.25f;
+    /// <summary>Rectangles the last search expanded (for tuning).</summary>
+    internal int LastExpanded;
+
+    private const float HeuristicWeight = 1.25f;
 
     private void EnsureSearchCapacity()
     {
@@ -429,6 +432,7 @@ public sealed class NavMeshData
     internal NavMeshPathStatus FindCorridor(int start, Vector3 startPos, int goal, Vector3 goalPos, List<int> corridor, List<int> links, out Vector3 end)
     {
         corridor.Clear(); links.Clear();
+        LastExpanded = 0;
         _stamp++;
         if (_stamp == int.MaxValue) { _stamp = 1; Array.Clear(_seen); Array.Clear(_closed); }
         _heapCount = 0;
@@ -440,15 +444,17 @@ public sealed class NavMeshData
             int id = Pop();
             if (_closed[id] == _stamp) continue;
             _closed[id] = _stamp;
+            LastExpanded++;
             if (id == goal) { best = id; found = true; break; }
             var r = Rects[id];
             float dGoal = BoxDistanceSquared(r, goalPos);
             if (dGoal < bestD) { bestD = dGoal; best = id; }
             var p = _entry[id];
             float gp = _g[id];
-            for (int li = 0; li < r.Links.Count; li++)
+            var rl = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(r.Links);
+            for (int li = 0; li < rl.Length; li++)
             {
-                var l = r.Links[li];
+                ref readonly var l = ref rl[li];
                 int nb = l.To;
                 if (_closed[nb] == _stamp) continue;
                 var q = ClosestOnSegment(l.Right, l.Left, p);
