@@ -394,6 +394,8 @@ public sealed class NavMeshData
     /// </summary>
     /// <summary>Rectangles the last search expanded (for tuning).</summary>
     internal int LastExpanded;
+    /// <summary>Searches run on this mesh so far (agents re-sending their goal should add few).</summary>
+    internal int SearchCount;
 
     private const float HeuristicWeight = 1.25f;
 
@@ -433,6 +435,7 @@ public sealed class NavMeshData
     {
         corridor.Clear(); links.Clear();
         LastExpanded = 0;
+        SearchCount++;
         _stamp++;
         if (_stamp == int.MaxValue) { _stamp = 1; Array.Clear(_seen); Array.Clear(_closed); }
         _heapCount = 0;
