@@ -215,3 +215,38 @@ public sealed class NavMeshObstacleToggle : Benchmark
 
     public override void Teardown() => _host.Dispose();
 }
+
+/// <summary>
+/// One frame with the player walking as a navigation obstacle (as on the harmless difficulty) while the agent
+/// walks across the house: the obstacle re-carves its tiles every 0.1 it moves.
+/// </summary>
+public sealed class NavMeshMovingObstacleFrame : Benchmark
+{
+    private HeadlessHost _host = null!;
+    public override string Name => "navigation: frame, agent walking while the player obstacle moves";
+    public override int OperationsPerSample => 10;
+    public override int Samples => 300;
+    public override int WarmupSamples => 400;
+
+    public override void Setup()
+    {
+        _host = new HeadlessHost();
+        _host.Runtime.GetSystem<NavigationSystem>().Build(House.Build());
+        var player = new GameObject("jugador");
+        player.Transform.Position = new Vector3(1f, 0.9f, 2.5f);
+        player.AddComponent<PacingTarget>();
+        player.AddComponent<NavMeshObstacle>().Size = new Vector3(0.6f, 1.8f, 0.6f);
+        var enemy = new GameObject("enemigo");
+        enemy.Transform.Position = new Vector3(13f, 0f, 8f);
+        var agent = enemy.AddComponent<NavMeshAgent>();
+        agent.Speed = 1.5f;
+        var chase = enemy.AddComponent<ChasingEnemy>();
+        chase.Agent = agent;
+        chase.Target = new GameObject("punto").Transform;
+        chase.Target.Position = new Vector3(2f, 0f, 13f);
+        _host.Step(60);
+    }
+
+    public override void Run() => _host.Runtime.Frame(1f / 60f);
+    public override void Teardown() => _host.Dispose();
+}

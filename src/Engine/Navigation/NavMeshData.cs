@@ -8,7 +8,7 @@ internal sealed class NavRect
     public int Id, Tile, X0, Z0, W, H;
     public float MinY, MaxY;
     public bool Alive;
-    public readonly List<NavLink> Links = new(4);
+    public readonly List<NavLink> Links = new(16); // roomy: rectangles are reused as tiles rebuild
 }
 
 /// <summary>A portal from one rectangle into a neighbour: the shared edge seen walking across it.</summary>
@@ -255,12 +255,49 @@ public sealed class NavMeshData
         foreach (int t in _relink)
         {
             _relinkMark[t] = false;
-            foreach (int id in _tileRects[t]) LinkRect(Rects[id]);
+            _tileVersion[t] = Version + 1;
+            bool dirty = _tileDirty[t];
+            foreach (int id in _tileRects[t])
+            {
+                // Around a rebuilt tile only the rectangles on the shared edge had links into it.
+                var r = Rects[id];
+                if (dirty || TouchesDirtyNeighbour(r)) LinkRect(r);
+            }
         }
         foreach (int t in _dirtyTiles) _tileDirty[t] = false;
         _dirtyTiles.Clear();
         EnsureSearchCapacity();
         Version++;
+    }
+
+    private bool TouchesDirtyNeighbour(NavRect r)
+    {
+        int tx = r.Tile % TilesX, tz = r.Tile / TilesX;
+        int x0 = tx * TileSize, z0 = tz * TileSize;
+        return (r.X0 == x0 && tx > 0 && _tileDirty[r.Tile - 1])
+            || (r.X0 + r.W == x0 + TileSize && tx + 1 < TilesX && _tileDirty[r.Tile + 1])
+            || (r.Z0 == z0 && tz > 0 && _tileDirty[r.Tile - TilesX])
+            || (r.Z0 + r.H == z0 + TileSize && tz + 1 < TilesZ && _tileDirty[r.Tile + TilesX]);
+    }
+
+    private int[] _tileVersionStore = Array.Empty<int>();
+    private int[] _tileVersion => _tileVersionStore.Length == _tileDirty.Length ? _tileVersionStore : (_tileVersionStore = new int[_tileDirty.Length]);
+
+    /// <summary>
+    /// True when a rectangle of <paramref name="corridor"/> (from <paramref name="from"/> on) lies in a tile rebuilt
+    /// or relinked after mesh version <paramref name="version"/>: its ids or portals may have changed.
+    /// </summary>
+    internal bool CorridorChangedSince(List<int> corridor, int from, int version)
+    {
+        var tv = _tileVersion;
+        for (int i = Math.Max(0, from); i < corridor.Count; i++)
+        {
+            int id = corridor[i];
+            if ((uint)id >= (uint)Rects.Count) return true;
+            var r = Rects[id];
+            if (!r.Alive || tv[r.Tile] > version) return true;
+        }
+        return false;
     }
 
     private void AddRelink(int tx, int tz)
