@@ -82,12 +82,8 @@ public class ES_Controles : Component
     /// <summary>The keyboard table, each key tested in order.</summary>
     private void Teclado()
     {
-        if (Input.GetKeyDown(KeyCode.E)) { Click(Acciones.Recoger, false); Click(Acciones.Entrar, false); }
-        if (Input.GetKeyDown(KeyCode.R))
-        {
-            if (EnCartera() != null) Click(Acciones.Soltar, false);
-            Click(Acciones.Salir, false);
-        }
+        if (Input.GetKeyDown(KeyCode.E)) TeclaE();
+        if (Input.GetKeyDown(KeyCode.R)) TeclaR();
         if (Input.GetKeyDown(KeyCode.F)) interaccionar_Click?.Invoke(Acciones.Manejar, false);
         Directa(KeyCode.W, Acciones.Acelerar);
         Directa(KeyCode.S, Acciones.Frenar);
@@ -108,6 +104,20 @@ public class ES_Controles : Component
             EnCartera()?.Interaccionar(Acciones.Disparar, false);
         }
         if (Input.GetKeyDown(KeyCode.P)) { SceneManager.LoadScene(0); return; }
+    }
+
+    /// <summary>Key "e": pick up or open what is in view, then enter it.</summary>
+    public void TeclaE()
+    {
+        Click(Acciones.Recoger, false);
+        Click(Acciones.Entrar, false);
+    }
+
+    /// <summary>Key "r": drop the carried item if there is one, then leave the contraption in use.</summary>
+    public void TeclaR()
+    {
+        if (EnCartera() != null) Click(Acciones.Soltar, false);
+        Click(Acciones.Salir, false);
     }
 
     private static void Directa(KeyCode tecla, Acciones accion)

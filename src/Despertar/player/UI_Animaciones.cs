@@ -13,7 +13,8 @@ public class UI_Animaciones : Component
     public void Efecto_Alfa_Interpolacion(IImagenUI imagen, float transparencia, float velocidad)
     {
         if (alfaInterpolacion != null) StopCoroutine(alfaInterpolacion);
-        alfaInterpolacion = StartCoroutine(Alfa(imagen, transparencia, velocidad));
+        var c = StartCoroutine(Alfa(imagen, transparencia, velocidad));
+        alfaInterpolacion = c.IsDone ? null : c;      // a target already reached ends inside the call
     }
 
     private IEnumerator Alfa(IImagenUI imagen, float objetivo, float velocidad)

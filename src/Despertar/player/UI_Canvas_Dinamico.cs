@@ -22,7 +22,8 @@ public class UI_Canvas_Dinamico : Component
     {
         if (segundosParaDesaparecer < 0f) return;
         ui.Enabled = true;
-        desaparecer = StartCoroutine(Desaparecer(ui, segundosParaDesaparecer, desaparecerSuavemente, segundosSuavidad));
+        var c = StartCoroutine(Desaparecer(ui, segundosParaDesaparecer, desaparecerSuavemente, segundosSuavidad));
+        desaparecer = c.IsDone ? null : c;
     }
 
     private IEnumerator Desaparecer(IImagenUI ui, float segundos, bool suave, float suavidad)

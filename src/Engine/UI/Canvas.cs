@@ -38,7 +38,8 @@ public sealed class Canvas : Component
     internal int RegistrationIndex;
 
     /// <summary>The canvas's rectangle (added when the canvas is created).</summary>
-    public UIRect Rect { get; private set; } = null!;
+    public UIRect Rect => _rect ??= GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
+    private UIRect? _rect;
 
     /// <summary>Drawing order among canvases: higher is drawn later (on top) and touched first.</summary>
     public int SortOrder { get; set; }
@@ -119,7 +120,6 @@ public sealed class Canvas : Component
 
     protected internal override void Awake()
     {
-        Rect = GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
         Rect.OwnCanvas = this;
     }
 

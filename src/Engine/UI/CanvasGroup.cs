@@ -12,7 +12,10 @@ public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
 
-    public UIRect Rect { get; private set; } = null!;
+    private UIRect? _rect;
+
+    /// <summary>The rectangle of the group's object (added when missing).</summary>
+    public UIRect Rect => _rect ??= GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
 
     /// <summary>Opacity 0..1 (clamped); 0 is invisible but still touchable while it blocks raycasts.</summary>
     public float Alpha
@@ -32,13 +35,12 @@ public sealed class CanvasGroup : Component
 
     protected internal override void Awake()
     {
-        Rect = GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
         Rect.Group = this;
     }
 
     protected internal override void OnDestroy()
     {
-        if (Rect != null && Rect.Group == this) Rect.Group = null;
+        if (_rect != null && _rect.Group == this) _rect.Group = null;
     }
 
     /// <summary>Whether the groups at and above <paramref name="go"/> let its controls be used.</summary>

@@ -18,6 +18,7 @@ namespace Engine.UI;
 /// out again and <see cref="DrawList"/> rebuilt, so what is drawn shows this frame's changes.
 /// </para>
 /// Handlers run only on enabled components of active objects. A graphic switched off is neither drawn nor touched.
+/// While the cursor is locked (mouse look) the mouse is not a UI pointer; a mouse press in progress is released.
 /// </summary>
 public sealed class EventSystem : EngineSystem
 {
@@ -250,9 +251,12 @@ public sealed class EventSystem : EngineSystem
         if (!Runtime.Screen.IsMinimized)
         {
             var list = Runtime.Input.Pointers;
+            bool cursorLocked = Runtime.Screen.CursorLocked;
             for (int i = 0; i < list.Count; i++)
             {
                 var p = list[i];
+                // A locked cursor is hidden and turns the view: its clicks are not aimed at the UI.
+                if (cursorLocked && p.Id == Pointer.MouseId) continue;
                 var st = State(p.Id);
                 st.Seen = true;
                 st.Delta = st.Pressed ? p.Position - st.Position : Vector2.Zero;

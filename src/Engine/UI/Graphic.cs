@@ -11,8 +11,10 @@ public abstract class Graphic : Component
     private Color _color = Color.White;
     internal readonly List<Shadow> Effects = new();
 
-    /// <summary>The rectangle this graphic fills (added with the graphic when missing).</summary>
-    public UIRect Rect { get; private set; } = null!;
+    private UIRect? _rect;
+
+    /// <summary>The rectangle this graphic fills (added with the graphic when missing, also while a scene is still being built).</summary>
+    public UIRect Rect => _rect ??= GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
 
     /// <summary>Tint (and opacity) of the graphic.</summary>
     public Color Color
@@ -47,12 +49,11 @@ public abstract class Graphic : Component
 
     protected internal override void Awake()
     {
-        Rect = GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
         Rect.Graphic = this;
     }
 
     protected internal override void OnDestroy()
     {
-        if (Rect != null && Rect.Graphic == this) Rect.Graphic = null;
+        if (_rect != null && _rect.Graphic == this) _rect.Graphic = null;
     }
 }

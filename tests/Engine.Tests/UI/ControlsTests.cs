@@ -134,3 +134,31 @@ public class ControlsTests
         Assert.Equal((2, 1), (a, c)); // the copy keeps the template's listener and adds its own
     }
 }
+
+public class SceneBuiltUiTests
+{
+    [Fact]
+    public void UiBuiltByASceneBuilder_IsWiredBeforeTheCreationSteps_AndWorksOnTheFirstFrame()
+    {
+        using var host = new HeadlessHost();
+        Slider? slider = null;
+        host.Runtime.Scenes.Register("menu", _ =>
+        {
+            var canvas = UiFixture.Canvas();
+            // The builder reaches rectangles before any creation step has run.
+            var bg = new GameObject("Volumen", canvas.Transform).AddComponent<Image>();
+            bg.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(200, 20));
+            slider = bg.GameObject.AddComponent<Slider>();
+            var fill = new GameObject("Relleno", bg.Transform).AddComponent<Image>();
+            fill.Rect.Stretch();
+            fill.RaycastTarget = false;
+            slider.FillRect = fill.Rect;
+            slider.Value = 0.5f;
+        });
+        host.Load("menu");
+        host.Input.TouchDown(0, new Vector2(150, 110));
+        host.Step();
+        Assert.Equal(0.25f, slider!.Value, 4);
+        Assert.Equal(2, EventSystem.Current.DrawList.Count);
+    }
+}

@@ -378,3 +378,28 @@ public class PointerRoutingTests
         Assert.Equal(new Vector2(680, 330), host.ScreenCenterOf("Jugar"));
     }
 }
+
+public class CursorLockTests
+{
+    [Fact]
+    public void LockedCursor_MouseDoesNotReachTheUI_AndAPressInProgressIsReleased()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var canvas = UiFixture.Canvas();
+        UiFixture.Image("Boton", canvas.Transform, new(100, 100), new(100, 100), log);
+        host.Input.MoveMouse(new Vector2(150, 150));
+        host.Input.Press("mouse 0");
+        host.Step();
+        host.Runtime.Screen.CursorLocked = true;
+        host.Step();
+        host.Input.Release("mouse 0");
+        host.Step();
+        host.Input.Press("mouse 0");
+        host.Step();
+        // Fingers still work while the mouse is locked.
+        host.Input.TouchDown(0, new Vector2(150, 150));
+        host.Step();
+        Assert.Equal(new[] { "Boton:down:-1", "Boton:up:-1", "Boton:down:0" }, log);
+    }
+}

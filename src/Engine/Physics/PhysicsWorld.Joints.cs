@@ -1,0 +1,94 @@
+using Engine.Core;
+using Jitter2;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Joint> _joints = new();
+    private readonly HashSet<Joint> _dirtyJoints = new();
+    private readonly List<Joint> _jointScratch = new();
+    private readonly Dictionary<(ulong, ulong), int> _jointPairs = new();
+
+    internal void MarkJointDirty(Joint j)
+    {
+        if (!_joints.Contains(j)) _joints.Add(j);
+        _dirtyJoints.Add(j);
+        _structureDirty = true;
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        DestroyJoint(j);
+        _joints.Remove(j);
+        _dirtyJoints.Remove(j);
+    }
+
+    private void DestroyJoint(Joint j)
+    {
+        if (!j.Built) return;
+        j.Built = false;
+        try { j.Destroy(World); } catch (Exception e) { Log.Exception(e, "Removing a joint"); }
+        var a = j.BuiltOwn?.Record?.Body; var b = j.BuiltOther?.Record?.Body;
+        if (a != null && b != null) ChangeJointPair(a, b, -1);
+        j.BuiltOwn = j.BuiltOther = null;
+    }
+
+    private void ChangeJointPair(RigidBody a, RigidBody b, int delta)
+    {
+        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+        _jointPairs.TryGetValue(key, out int n);
+        n += delta;
+        if (n <= 0) _jointPairs.Remove(key); else _jointPairs[key] = n;
+    }
+
+    internal bool Jointed(RigidBody a, RigidBody b)
+    {
+        if (_jointPairs.Count == 0) return false;
+        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+        return _jointPairs.ContainsKey(key);
+    }
+
+    private void RebuildJoints()
+    {
+        if (_dirtyJoints.Count == 0) return;
+        _jointScratch.AddRange(_dirtyJoints);
+        _dirtyJoints.Clear();
+        foreach (var j in _jointScratch)
+        {
+            DestroyJoint(j);
+            if (!j.IsActiveAndEnabled) continue;
+            var own = j.GetComponent<Rigidbody>();
+            if (own?.Record == null)
+            {
+                Log.WarningOnce("joint-nobody:" + j.GetHashCode(), $"{j.GetType().Name} on '{j.GameObject.Name}' needs an enabled Rigidbody on its object; it does nothing.");
+                continue;
+            }
+            var other = j.ConnectedBody;
+            if (other != null && other.Record == null) continue; // waits for the other body
+            if (other == own) { Log.WarningOnce("joint-self:" + j.GetHashCode(), $"{j.GetType().Name} on '{j.GameObject.Name}' is connected to its own body; it does nothing."); continue; }
+            var a = own.Record.Body;
+            var b = other?.Record!.Body ?? World.NullBody;
+            var anchorA = j.Transform.TransformPoint(j.Anchor);
+            var anchorB = j.ConnectedAnchorWorld(anchorA);
+            try { j.Create(World, a, b, anchorA, anchorB); }
+            catch (Exception e) { Log.Warning($"{j.GetType().Name} on '{j.GameObject.Name}' could not be made: {e.Message}"); continue; }
+            j.Built = true; j.BuiltOwn = own; j.BuiltOther = other;
+            if (other != null) ChangeJointPair(a, b, +1);
+            a.SetActivationState(true);
+        }
+        _jointScratch.Clear();
+    }
+
+    private void MarkAllJointsDirty()
+    {
+        for (int i = 0; i < _joints.Count; i++) _dirtyJoints.Add(_joints[i]);
+    }
+
+    private void PreStepJoints(TimeStep ts)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+            if (_joints[i].Built) _joints[i].PreStep(ts.StepDt);
+    }
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>Whether a query reports trigger colliders.</summary>
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>
+    UseGlobal = 0,
+    Ignore = 1,
+    Collide = 2,
+}
+
+/// <summary>The result of a ray, line, sphere or capsule cast.</summary>
+public struct RaycastHit
+{
+    /// <summary>World-space point where the cast met the collider.</summary>
+    public Vector3 Point { get; internal set; }
+    /// <summary>Unit surface normal at the point, facing the cast.</summary>
+    public Vector3 Normal { get; internal set; }
+    /// <summary>Distance travelled from the origin to the hit.</summary>
+    public float Distance { get; internal set; }
+    /// <summary>The collider hit.</summary>
+    public Collider Collider { get; internal set; }
+    /// <summary>The body owning the collider, or null for a static collider.</summary>
+    public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+    /// <summary>The hit object: the object of the body that owns the collider, or the collider's own object when it has no body.</summary>
+    public readonly GameObject GameObject => Collider.BodyObject;
+    public readonly Transform Transform => GameObject.Transform;
+}
+
+public sealed partial class PhysicsWorld
+{
+    private const float Unlimited = 1e6f;
+
+    // Filter state of the query under way (the engine runs on one thread; queries do not nest).
+    private int _qMask;
+    private bool _qTriggers;
+    private RigidBody? _qIgnore;
+    private List<RaycastHit>? _qAll;
+    private Vector3 _qOrigin, _qDir;
+    private DynamicTree.RayCastFilterPre _rayPre = null!;
+    private DynamicTree.RayCastFilterPost _rayPost = null!, _rayCollect = null!;
+    private DynamicTree.SweepCastFilterPre _sweepPre = null!;
+    private DynamicTree.SweepCastFilterPost _sweepPost = null!;
+
+    /// <summary>Whether casts and overlaps report triggers when the call says <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    private void InitializeQueries()
+    {
+        _rayPre = AcceptProxy;
+        _rayPost = static r => r.Lambda > 0f;
+        _rayCollect = CollectRay;
+        _sweepPre = AcceptProxy;
+        _sweepPost = static r => r.Lambda > 0f;
+    }
+
+    private bool AcceptProxy(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IOwnedShape o) return false;
+        var c = o.Owner;
+        if (!c.Registered) return false;
+        if (c.IsTrigger && !_qTriggers) return false;
+        if ((_qMask & (1 << c.GameObject.Layer)) == 0) return false;
+        if (_qIgnore != null && ((RigidBodyShape)proxy).RigidBody == _qIgnore) return false;
+        return true;
+    }
+
+    private bool CollectRay(DynamicTree.RayCastResult r)
+    {
+        if (r.Lambda <= 0f || r.Entity is not IOwnedShape o) return false;
+        var list = _qAll!;
+        var c = o.Owner;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Collider != c) continue;
+            if (r.Lambda < list[i].Distance) list[i] = MakeRayHit(c, r.Lambda, r.Normal);
+            return false;
+        }
+        list.Add(MakeRayHit(c, r.Lambda, r.Normal));
+        return false; // keep looking: every hit counts
+    }
+
+    private RaycastHit MakeRayHit(Collider c, float lambda, JVector normal)
+        => new() { Collider = c, Distance = lambda, Point = _qOrigin + _qDir * lambda, Normal = JitterConvert.ToN(normal) };
+
+    private void SetFilter(int mask, QueryTriggerInteraction q, RigidBody? ignore = null)
+    {
+        _qMask = mask;
+        _qTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        _qIgnore = ignore;
+    }
+
+    private static bool PrepareCast(ref Vector3 origin, ref Vector3 direction, ref float maxDistance, string what)
+    {
+        if (!MathUtil.IsFinite(origin) || !MathUtil.IsFinite(direction) || float.IsNaN(maxDistance))
+        {
+            Log.WarningOnce("physics-cast-nan:" + what, $"Physics.{what} called with a non-finite origin, direction or distance; it hits nothing.");
+            return false;
+        }
+        float len = direction.Length();
+        if (len < 1e-12f || maxDistance <= 0f) return false;
+        direction /= len;
+        if (maxDistance > Unlimited) maxDistance = Unlimited;
+        return true;
+    }
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q, out RaycastHit hit, RigidBody? ignore = null)
+    {
+        hit = default;
+        if (!PrepareCast(ref origin, ref direction, ref maxDistance, "Raycast")) return false;
+        EnsureStructure();
+        SetFilter(mask, q, ignore);
+        _qOrigin = origin; _qDir = direction;
+        bool ok = World.DynamicTree.RayCast(JitterConvert.ToJ(origin), JitterConvert.ToJ(direction), maxDistance, _rayPre, _rayPost,
+            out var proxy, out var normal, out float lambda);
+        _qIgnore = null;
+        if (!ok || proxy is not IOwnedShape o) return false;
+        hit = MakeRayHit(o.Owner, lambda, normal);
+        return true;
+    }
+
+    internal int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q, List<RaycastHit> results)
+    {
+        results.Clear();
+        if (!PrepareCast(ref origin, ref direction, ref maxDistance, "RaycastAll")) return 0;
+        EnsureStructure();
+        SetFilter(mask, q);
+        _qOrigin = origin; _qDir = direction;
+        _qAll = results;
+        World.DynamicTree.RayCast(JitterConvert.ToJ(origin), JitterConvert.ToJ(direction), maxDistance, _rayPre, _rayCollect,
+            out _, out _, out _);
+        _qAll = null;
+        // Nearest first (insertion sort: the lists are short and this allocates nothing).
+        for (int i = 1; i < results.Count; i++)
+        {
+            var h = results[i]; int j = i - 1;
+            while (j >= 0 && results[j].Distance > h.Distance) { results[j + 1] = results[j]; j--; }
+            results[j + 1] = h;
+        }
+        return results.Count;
+    }
+
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q, out RaycastHit hit)
+    {
+        hit = default;
+        if (!PrepareCast(ref origin, ref direction, ref maxDistance, "SphereCast")) return false;
+        if (!(radius > 0f) || !float.IsFinite(radius)) { Log.WarningOnce("physics-spherecast-r", $"Physics.SphereCast radius {radius} is not positive; it hits nothing."); return false; }
+        EnsureStructure();
+        SetFilter(mask, q);
+        var pos = JitterConvert.ToJ(origin); var dir = JitterConvert.ToJ(direction);
+        bool ok = World.DynamicTree.SweepCastSphere(radius, in pos, in dir, maxDistance, _sweepPre, _sweepPost,
+            out var proxy, out _, out var pointB, out var normal, out float lambda);
+        if (!ok || proxy is not IOwnedShape o) return false;
+        hit = new RaycastHit { Collider = o.Owner, Distance = lambda, Point = JitterConvert.ToN(pointB), Normal = -JitterConvert.ToN(normal) };
+        return true;
+    }
+
+    internal bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q, out RaycastHit hit)
+    {
+        hit = default;
+        if (!MathUtil.IsFinite(point1) || !MathUtil.IsFinite(point2)) { Log.WarningOnce("physics-capsulecast-nan", "Physics.CapsuleCast called with a non-finite point; it hits nothing."); return false; }
+        if (!(radius > 0f) || !float.IsFinite(radius)) { Log.WarningOnce("physics-capsulecast-r", $"Physics.CapsuleCast radius {radius} is not positive; it hits nothing."); return false; }
+        var center = (point1 + point2) * 0.5f;
+        if (!PrepareCast(ref center, ref direction, ref maxDistance, "CapsuleCast")) return false;
+        var axis = point2 - point1;
+        float half = axis.Length() * 0.5f;
+        var rot = half > 1e-6f ? MathUtil.FromToRotation(Vector3.UnitY, axis) : Quaternion.Identity;
+        EnsureStructure();
+        SetFilter(mask, q);
+        if (!SweepCapsule(radius, half, center, rot, direction, maxDistance, out hit)) return false;
+        return true;
+    }
+
+    /// <summary>Capsule sweep with the filter already set. Lambda is the distance along the unit direction.</summary>
+    internal bool SweepCapsule(float radius, float halfLength, Vector3 center, Quaternion rotation, Vector3 unitDir, float distance, out RaycastHit hit)
+    {
+        var ori = JitterConvert.ToJ(rotation);
+        var pos = JitterConvert.ToJ(center); var dir = JitterConvert.ToJ(unitDir);
+        bool ok = World.DynamicTree.SweepCastCapsule(radius, halfLength, in ori, in pos, in dir, distance, _sweepPre, _sweepPost,
+            out var proxy, out _, out var pointB, out var normal, out float lambda);
+        _qIgnore = null;
+        hit = default;
+        if (!ok || proxy is not IOwnedShape o) return false;
+        hit = new RaycastHit { Collider = o.Owner, Distance = lambda, Point = JitterConvert.ToN(pointB), Normal = -JitterConvert.ToN(normal) };
+        return true;
+    }
+
+    internal int OverlapSphere(Vector3 position, float radius, int mask, QueryTriggerInteraction q, List<Collider> results)
+    {
+        results.Clear();
+        if (!MathUtil.IsFinite(position) || !(radius > 0f) || !float.IsFinite(radius))
+        {
+            Log.WarningOnce("physics-overlap-bad", "Physics.OverlapSphere called with a non-finite position or a radius that is not positive; it finds nothing.");
+            return 0;
+        }
+        EnsureStructure();
+        SetFilter(mask, q);
+        var box = JitterConvert.Box(position - new Vector3(radius), position + new Vector3(radius));
+        _candidates.Clear();
+        World.DynamicTree.Query(_candidates, box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var ident = JQuaternion.Identity;
+        var pos = JitterConvert.ToJ(position);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var proxy = _candidates[i];
+            if (!AcceptProxy(proxy)) continue;
+            var shape = (RigidBodyShape)proxy;
+            var c = ((IOwnedShape)proxy).Owner;
+            if (results.Contains(c)) continue;
+            var body = shape.RigidBody!;
+            JQuaternion ob = body.Orientation; JVector pb = body.Position;
+            if (NarrowPhase.Overlap(in sphere, in shape, in ident, in ob, in pos, in pb)) results.Add(c);
+        }
+        _candidates.Clear();
+        _qIgnore = null;
+        return results.Count;
+    }
+
+    /// <summary>Depth and direction to push a capsule out of one overlapping shape (for the character controller).</summary>
+    internal bool CapsulePenetration(float radius, float halfLength, Vector3 center, RigidBodyShape shape, out Vector3 pushOut, out float depth)
+    {
+        var caps = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var body = shape.RigidBody!;
+        JQuaternion oa = JQuaternion.Identity, ob = body.Orientation;
+        JVector pa = JitterConvert.ToJ(center), pb = body.Position;
+        pushOut = Vector3.Zero; depth = 0f;
+        if (!NarrowPhase.Collision(in caps, in shape, in oa, in ob, in pa, in pb, out _, out _, out var normal, out float pen)) return false;
+        pushOut = -JitterConvert.ToN(normal);
+        depth = pen;
+        return true;
+    }
+
+    /// <summary>Candidates whose bounds meet a box, already filtered (for the character controller).</summary>
+    internal void QueryFiltered(Vector3 min, Vector3 max, List<RigidBodyShape> into)
+    {
+        into.Clear();
+        var box = JitterConvert.Box(min, max);
+        _candidates.Clear();
+        World.DynamicTree.Query(_candidates, box);
+        for (int i = 0; i < _candidates.Count; i++)
+            if (AcceptProxy(_candidates[i])) into.Add((RigidBodyShape)_candidates[i]);
+        _candidates.Clear();
+    }
+
+    internal void SetControllerFilter(int layer, RigidBody self)
+    {
+        _qMask = _layerCollides[layer & 31];
+        _qTriggers = false;
+        _qIgnore = self;
+    }
+
+    internal void ClearIgnore() => _qIgnore = null;
+
+    internal int ControllerMask(int layer) => _layerCollides[layer & 31];
+}

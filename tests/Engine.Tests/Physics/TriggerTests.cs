@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    /// <summary>A ball rolling along x at 2 m/s, without gravity, through a 1 m trigger cube centred at x = 2.</summary>
+    private static Engine.Hosting.HeadlessHost Pass(out Rigidbody ball, out ContactLog ballLog, out ContactLog zoneLog, out BoxCollider zone)
+    {
+        Rigidbody b = null!; ContactLog bl = null!, zl = null!; BoxCollider z = null!;
+        var host = PhysicsFixture.Scene(_ =>
+        {
+            z = PhysicsFixture.StaticBox("zone", new Vector3(2, 0, 0), new Vector3(1, 1, 1));
+            z.IsTrigger = true;
+            zl = z.GameObject.AddComponent<ContactLog>();
+            b = PhysicsFixture.Ball("ball", Vector3.Zero, 0.2f);
+            b.UseGravity = false;
+            b.Velocity = new Vector3(2, 0, 0);
+            bl = b.GameObject.AddComponent<ContactLog>();
+        });
+        ball = b; ballLog = bl; zoneLog = zl; zone = z;
+        return host;
+    }
+
+    [Fact]
+    public void ABodyPassingThroughGetsEnterThenAStayEveryStepThenOneExitAndIsNeverPushed()
+    {
+        using var host = Pass(out var ball, out var ballLog, out var zoneLog, out _);
+        host.RunSeconds(3f);
+        Assert.Equal(1, zoneLog.Count("enter:ball"));
+        Assert.Equal(1, zoneLog.Count("exit:ball"));
+        Assert.Equal(1, ballLog.Count("enter:zone"));
+        Assert.Equal(1, ballLog.Count("exit:zone"));
+        // Overlap from x = 1.3 to 2.7 at 2 m/s: about 0.7 s, i.e. 35 steps, each a stay but the first.
+        int stays = zoneLog.Count("stay:ball");
+        Assert.InRange(stays, 32, 36);
+        Assert.Equal("enter:ball", zoneLog.Events[0]);
+        Assert.Equal("exit:ball", zoneLog.Events[^1]);
+        Assert.Equal(2f, ball.Velocity.X, 3);
+        Assert.Equal(0, ballLog.Count("collision"));
+    }
+
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("destroy ball")]
+    [InlineData("deactivate ball")]
+    [InlineData("disable trigger")]
+    public void LeavingByBeingSwitchedOffOrDestroyedSendsOneExit(string how)
+    {
+        using var host = Pass(out var ball, out var ballLog, out var zoneLog, out var zone);
+        host.RunSeconds(1f); // x = 2: inside
+        Assert.Equal(1, zoneLog.Count("enter:ball"));
+        switch (how)
+        {
+            case "disable collider": ball.GetComponent<SphereCollider>()!.Enabled = false; break;
+            case "destroy ball": EngineObject.Destroy(ball.GameObject); break;
+            case "deactivate ball": ball.GameObject.SetActive(false); break;
+            case "disable trigger": zone.Enabled = false; break;
+        }
+        host.RunSeconds(2f);
+        Assert.Equal(1, zoneLog.Count("exit:ball"));
+        Assert.Equal(1, zoneLog.Count("enter:ball"));
+        Assert.Empty(zoneLog.Events.Skip(zoneLog.Events.IndexOf("exit:ball") + 1));
+    }
+
+    [Fact]
+    public void ASolidColliderSwitchedToTriggerLetsABodyThroughAndSwitchedBackBlocksIt()
+    {
+        BoxCollider door = null!;
+        Rigidbody ball = null!;
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Floor();
+            door = PhysicsFixture.StaticBox("door", new Vector3(0, 1, 0), new Vector3(4, 2, 0.1f));
+            ball = PhysicsFixture.Ball("ball", new Vector3(0, 0.25f, -1f), 0.25f);
+        });
+        // Roll it into the solid door: it stops before it.
+        ball.Velocity = new Vector3(0, 0, 2);
+        host.RunSeconds(1.5f);
+        Assert.True(ball.Transform.Position.Z < 0f, $"blocked at {ball.Transform.Position}");
+
+        door.IsTrigger = true;
+        ball.Velocity = new Vector3(0, 0, 2);
+        host.RunSeconds(1f);
+        Assert.True(ball.Transform.Position.Z > 0.5f, $"passed to {ball.Transform.Position}");
+
+        door.IsTrigger = false;
+        ball.Velocity = new Vector3(0, 0, -2);
+        host.RunSeconds(1.5f);
+        Assert.True(ball.Transform.Position.Z > 0f, $"blocked again at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void AStaticTriggerSeesTheCharacterCapsuleAndAKinematicVolumeSeesADynamicBody()
+    {
+        ContactLog doorLog = null!, clawLog = null!;
+        CharacterController player = null!;
+        GameObject claw = null!;
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Floor();
+            var door = PhysicsFixture.StaticBox("door", new Vector3(0, 1, 2), new Vector3(1, 2, 0.2f));
+            door.IsTrigger = true;
+            doorLog = door.GameObject.AddComponent<ContactLog>();
+            var p = new GameObject("player") { Tag = "Jugador" };
+            p.Transform.Position = new Vector3(0, 1.05f, 0);
+            player = p.AddComponent<CharacterController>();
+
+            claw = new GameObject("claw");
+            claw.Transform.Position = new Vector3(5, 3, 0);
+            claw.AddComponent<Rigidbody>().IsKinematic = true;
+            var vol = claw.AddComponent<SphereCollider>();
+            vol.Radius = 0.3f; vol.IsTrigger = true;
+            clawLog = claw.AddComponent<ContactLog>();
+            PhysicsFixture.Ball("plush", new Vector3(5, 0.2f, 0), 0.2f);
+        });
+        for (int i = 0; i < 50; i++) { player.Move(new Vector3(0, -0.1f, 0.08f)); host.Step(); }
+        Assert.True(player.Transform.Position.Z > 3f);
+        Assert.Equal(1, doorLog.Count("enter:player"));
+        Assert.Equal(1, doorLog.Count("exit:player"));
+
+        // Lower the claw onto the plush: the kinematic volume finds it.
+        for (int i = 0; i < 60 && clawLog.Count("enter:plush") == 0; i++)
+        {
+            claw.Transform.Position += new Vector3(0, -0.05f, 0);
+            host.Step();
+        }
+        Assert.Equal(1, clawLog.Count("enter:plush"));
+    }
+}
