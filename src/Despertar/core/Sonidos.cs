@@ -11,6 +11,8 @@ public class Sonidos : Component
 
     public IClipAudio? cajon_abriendose;
     public IClipAudio? puerta_cerrada, puerta_metal_abrir;
+    /// <summary>A wooden door opening and closing.</summary>
+    public IClipAudio? puerta_abriendose, puerta_cerrandose;
     public IClipAudio? agarrarObjeto_1;
     public IClipAudio[] caida_botella = Array.Empty<IClipAudio>(), caida_metal = Array.Empty<IClipAudio>();
     public IClipAudio[] piso_cruje = Array.Empty<IClipAudio>();
