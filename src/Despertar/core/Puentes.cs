@@ -3,83 +3,9 @@ using Engine.Core;
 
 namespace Despertar;
 
-// The few engine pieces the game talks to through a narrow bridge until the engine's own physics, UI, audio,
-// rendering and animation classes are in: each bridge is the smallest surface the game code needs, so swapping
-// it for the engine class is a change of type name, not of logic. Nothing here simulates those facilities.
-
-/// <summary>A sound clip (the engine's clip once audio lands).</summary>
-public interface IClipAudio
-{
-    string Nombre { get; }
-    /// <summary>Length in seconds.</summary>
-    float Duracion { get; }
-    /// <summary>Authored to loop; a one-shot of the pool never loops whatever this says.</summary>
-    bool Bucle { get; }
-}
-
-/// <summary>A mixer group with exposed volume parameters in decibels.</summary>
-public interface IGrupoMezcla
-{
-    string Nombre { get; }
-    /// <summary>Sets an exposed parameter of the mixer that owns the group; false when it has no such parameter.</summary>
-    bool FijarParametro(string parametro, float decibelios);
-}
-
-/// <summary>An audio source on a scene object.</summary>
-public interface IFuenteAudio
-{
-    GameObject GameObject { get; }
-    IClipAudio? Clip { get; set; }
-    float Volumen { get; set; }
-    bool Bucle { get; set; }
-    IGrupoMezcla? Grupo { get; set; }
-    bool Sonando { get; }
-    /// <summary>Fully positional (1) or flat (0).</summary>
-    float Mezcla3D { get; set; }
-    bool CaidaLineal { get; set; }
-    float DistanciaMinima { get; set; }
-    float DistanciaMaxima { get; set; }
-    void Play();
-    void Stop();
-    /// <summary>Plays a clip once on top of what the source plays.</summary>
-    void PlayOneShot(IClipAudio clip, float volumen);
-}
-
-/// <summary>A UI image: drawn and touchable while enabled.</summary>
-public interface IImagenUI
-{
-    GameObject GameObject { get; }
-    bool Enabled { get; set; }
-    /// <summary>Whether the image receives pointer events.</summary>
-    bool RaycastTarget { get; set; }
-    Color Color { get; set; }
-    /// <summary>The picture shown (a sprite name for the drawer).</summary>
-    string? Sprite { get; set; }
-}
-
-/// <summary>A UI canvas group: opacity and touchability of a subtree.</summary>
-public interface IGrupoCanvas
-{
-    float Alpha { get; set; }
-    bool BlocksRaycasts { get; set; }
-    bool Interactable { get; set; }
-}
-
-/// <summary>A UI slider's value 0..1.</summary>
-public interface IBarraUI
-{
-    float Value { get; set; }
-}
-
-/// <summary>A pointer event as the UI hands it to a control.</summary>
-public sealed class EventoPuntero
-{
-    /// <summary>Screen position in pixels (bottom-left origin).</summary>
-    public Vector2 Posicion;
-    public int IdPuntero;
-    /// <summary>Set by a handler that consumed the event.</summary>
-    public bool Usado;
-}
+// The few engine pieces the game talks to through a narrow bridge until the engine's own physics, navigation and
+// animation classes are in: each bridge is the smallest surface the game code needs, so swapping it for the
+// engine class is a change of type name, not of logic. Nothing here simulates those facilities.
 
 /// <summary>An animator: named states and triggers.</summary>
 public interface IAnimador
@@ -140,8 +66,8 @@ public interface ICapsula
 }
 
 /// <summary>
-/// Per-runtime access to the bridges: ray queries, navigation queries and the maker of audio sources. A runtime
-/// without the engine piece answers "nothing hit", "no point" and sources that play nothing.
+/// Per-runtime access to the bridges: ray queries and navigation queries. A runtime without the engine piece
+/// answers "nothing hit" and "no point".
 /// </summary>
 public sealed class ES_Puentes : EngineSystem
 {
@@ -149,8 +75,6 @@ public sealed class ES_Puentes : EngineSystem
 
     public IRayos? Rayos { get; set; }
     public INavegacion? Navegacion { get; set; }
-    /// <summary>Adds an audio source to an object; null leaves the object without one (its sounds are dropped).</summary>
-    public Func<GameObject, IFuenteAudio?>? CrearFuente { get; set; }
 
     public static bool Raycast(Vector3 origen, Vector3 direccion, float distancia, int mascara, out ImpactoRayo impacto)
     {
@@ -158,6 +82,4 @@ public sealed class ES_Puentes : EngineSystem
         if (r == null) { impacto = default; return false; }
         return r.Raycast(origen, direccion, distancia, mascara, out impacto);
     }
-
-    public static IFuenteAudio? AgregarFuente(GameObject go) => Actual.CrearFuente?.Invoke(go);
 }

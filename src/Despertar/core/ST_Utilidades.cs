@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Audio;
+using Engine.UI;
 
 namespace Despertar;
 
@@ -19,15 +21,15 @@ public static class ST_Utilidades
     }
 
     /// <summary>Clip, then volume, then loop flag, then play (restarting a source already playing).</summary>
-    public static void Reproducir(IFuenteAudio fuente, IClipAudio clip, float volumen, bool loop)
+    public static void Reproducir(AudioSource fuente, AudioClip clip, float volumen, bool loop)
     {
         fuente.Clip = clip;
-        fuente.Volumen = volumen;
-        fuente.Bucle = loop;
+        fuente.Volume = volumen;
+        fuente.Loop = loop;
         fuente.Play();
     }
 
-    public static IClipAudio Random(IClipAudio[] audios) => audios[Rng.Range(0, audios.Length)];
+    public static AudioClip Random(AudioClip[] audios) => audios[Rng.Range(0, audios.Length)];
 
     /// <summary>Uniform components in [minimo, maximo], drawn x, y, z; <paramref name="excluirEje"/> 1/2/3 zeroes x/y/z.</summary>
     public static Vector3 VectorRandom(Vector3 vector, float minimo, float maximo, int excluirEje = 0)
@@ -63,7 +65,7 @@ public static class ST_Utilidades
     }
 
     /// <summary>Switches an image on or off (drawn and touchable together); nothing when it already is so.</summary>
-    public static void AsignarEstado(IImagenUI imagen, bool estado)
+    public static void AsignarEstado(Image imagen, bool estado)
     {
         if (imagen.Enabled == estado) return;
         imagen.RaycastTarget = estado;

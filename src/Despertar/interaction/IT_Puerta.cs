@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
@@ -231,7 +232,7 @@ public class IT_Puerta : IT_Interactivo
         UI_Observacion.DelCanvas()?.Observar(observacion);
     }
 
-    private void Reproducir(IClipAudio? clip, float volumen)
+    private void Reproducir(AudioClip? clip, float volumen)
     {
         if (clip == null) return;
         var grupo = ES_EstadoEscena.estadoEscena.IsAlive() ? ES_EstadoEscena.estadoEscena.audioGlobal : null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 
@@ -310,7 +311,7 @@ public class IT_Recogible : IT_Interactivo
         Transform.LocalEulerAngles = new Vector3(e.X, Rng.Range(-90f, 90f), e.Z);
     }
 
-    private void ReproducirEnPosicion(IClipAudio? clip, float volumen)
+    private void ReproducirEnPosicion(AudioClip? clip, float volumen)
     {
         if (clip == null) return;
         var grupo = ES_EstadoEscena.estadoEscena.IsAlive() ? ES_EstadoEscena.estadoEscena.audioGlobal : null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Audio;
 
 namespace Despertar;
 
@@ -32,7 +33,7 @@ public class FP_Controller : Component
     public Vector3 moveDirection;
     public Vector3 contactPoint;
     public Vector3 hitNormal;
-    public IFuenteAudio? JumpLandSource;
+    public AudioSource? JumpLandSource;
     public FP_FootSteps? footSteps;
     public FP_Input? playerInput;
     public ImpactoRayo hit;
@@ -71,7 +72,7 @@ public class FP_Controller : Component
             slideLimit = controller.LimitePendiente - 0.1f;
         }
         speed = walkSpeed;
-        JumpLandSource = ES_Puentes.AgregarFuente(GameObject);
+        JumpLandSource = GameObject.AddComponent<AudioSource>();
     }
 
     protected override void OnEnable()

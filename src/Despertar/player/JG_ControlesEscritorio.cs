@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 
 namespace Despertar;
 
@@ -35,11 +36,11 @@ public class JG_ControlesEscritorio : Component
         if (Input.GetKeyDown(TeclaConducto))
         {
             _conductoPulsado = BotonVisible(IT_Interactivo.Acciones.Conducto);
-            _conductoPulsado?.OnPointerDown(new EventoPuntero());
+            _conductoPulsado?.OnPointerDown(new PointerEventData());
         }
         if (Input.GetKeyUp(TeclaConducto) && _conductoPulsado != null)
         {
-            _conductoPulsado.OnPointerUp(new EventoPuntero());
+            _conductoPulsado.OnPointerUp(new PointerEventData());
             _conductoPulsado = null;
         }
     }

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Audio;
+using Engine.Rendering;
 
 namespace Despertar;
 
@@ -21,13 +23,13 @@ public class JG_Jugador : Component
     public FP_Controller? fp_Controller;
     public FP_CameraLook? fp_CameraLook;
     /// <summary>The player's own camera.</summary>
-    public Component? camaraJugador;
+    public Camera? camaraJugador;
     /// <summary>The player's ears.</summary>
-    public Component? audioListener;
+    public AudioListener? audioListener;
     /// <summary>Makes the player an obstacle on the enemy's navigation mesh while enabled.</summary>
     public Component? navMeshObstacle;
     /// <summary>The player's own sound source (the cassette plays through it).</summary>
-    public IFuenteAudio? audioJugador;
+    public AudioSource? audioJugador;
     /// <summary>Where the player wakes after a capture.</summary>
     public Transform? puntoResucitacion;
     /// <summary>Animates the player's camera; has the state "Despertar".</summary>

@@ -26,6 +26,7 @@ public sealed class NavMeshAgent : Component
     private Vector3 _pos, _dest, _end, _velocity, _desired, _lastWritten;
     private bool _placed, _hasDest, _pending, _hasPath;
     private int _corner, _corr;
+    private bool _corrValid;
     private float _curSpeed;
 
     // ----- settings -----
@@ -138,16 +139,29 @@ public sealed class NavMeshAgent : Component
             }
             else
             {
-                int goal = mesh.FindNearest(target, mesh.EndpointReach, mesh.EndpointHeight, out var g);
-                int last = _path.Corridor[^1];
-                if (goal >= 0 && goal == last) { Repull(g); return true; }
+                var g = target;
+                int goal = _corrValid ? mesh.FindNearest(target, mesh.EndpointReach, mesh.EndpointHeight, out g) : -1;
                 if (goal >= 0)
                 {
-                    var links = mesh.Rects[last].Links;
+                    var cor = _path.Corridor;
+                    // The goal moved back along the corridor: cut it there.
+                    for (int k = _corr; k < cor.Count; k++)
+                        if (cor[k] == goal)
+                        {
+                            if (k + 1 < cor.Count)
+                            {
+                                cor.RemoveRange(k + 1, cor.Count - k - 1);
+                                _path.CorridorLinks.RemoveRange(k, _path.CorridorLinks.Count - k);
+                            }
+                            Repull(g);
+                            return true;
+                        }
+                    // The goal stepped into a neighbour of the corridor's last rectangle: extend it.
+                    var links = mesh.Rects[cor[^1]].Links;
                     for (int i = 0; i < links.Count; i++)
                         if (links[i].To == goal)
                         {
-                            _path.Corridor.Add(goal); _path.CorridorLinks.Add(i);
+                            cor.Add(goal); _path.CorridorLinks.Add(i);
                             Repull(g);
                             return true;
                         }
@@ -189,7 +203,8 @@ public sealed class NavMeshAgent : Component
         _system ??= Runtime.GetSystem<NavigationSystem>();
         _system.AddAgent(this);
         _placed = false;
-        EnsurePlaced();
+        // While the scene is still waking its colliders may not all be in place: wait for the built mesh.
+        if (!_system.SceneBuildPending) EnsurePlaced();
     }
 
     protected internal override void OnDisable()
@@ -259,7 +274,7 @@ public sealed class NavMeshAgent : Component
         int goal = mesh.FindNearest(_dest, mesh.EndpointReach, mesh.EndpointHeight, out var g);
         var status = mesh.FindCorridor(start, s, goal, goal >= 0 ? g : _dest, _path.Corridor, _path.CorridorLinks, out _end);
         _path.Status = status; _path.Mesh = mesh; _path.MeshVersion = mesh.Version;
-        _corr = 0;
+        _corr = 0; _corrValid = true;
         mesh.Funnel(_pos, _path.Corridor, _path.CorridorLinks, 0, _end, _path);
         _corner = 1;
         _hasPath = true;
@@ -267,6 +282,13 @@ public sealed class NavMeshAgent : Component
 
     private void Repull(Vector3 end)
     {
+        if (_corr > 0)
+        {
+            // Drop the rectangles already walked through.
+            _path.Corridor.RemoveRange(0, _corr);
+            _path.CorridorLinks.RemoveRange(0, Math.Min(_corr, _path.CorridorLinks.Count));
+            _corr = 0;
+        }
         _end = end;
         _mesh!.Funnel(_pos, _path.Corridor, _path.CorridorLinks, _corr, end, _path);
         _corner = 1;
@@ -322,17 +344,30 @@ public sealed class NavMeshAgent : Component
         if (UpdateRotation) Turn(dt);
     }
 
-    /// <summary>Advances along the corridor and keeps the agent on the surface of the rectangle it stands in.</summary>
+    /// <summary>
+    /// Finds the corridor rectangle the agent now stands in and keeps it on that surface. A straightened path may
+    /// cut through rectangles outside the corridor; the corridor then no longer describes where the agent is, and
+    /// the next change of goal searches afresh.
+    /// </summary>
     private void FollowGround(NavMeshData mesh)
     {
         var cor = _path.Corridor;
-        if (cor.Count == 0) return;
         float tol = mesh.Settings.MaxClimb + 0.05f;
-        int limit = Math.Min(cor.Count - 1, _corr + 6);
-        for (int k = limit; k > _corr; k--)
-            if (mesh.Contains(mesh.Rects[cor[k]], _pos, tol + 0.5f)) { _corr = k; break; }
-        var r = mesh.Rects[cor[Math.Min(_corr, cor.Count - 1)]];
-        _pos.Y = mesh.HeightIn(r, _pos.X, _pos.Z);
+        int found = -1;
+        for (int k = _corr; k < cor.Count; k++)
+        {
+            if (mesh.Contains(mesh.Rects[cor[k]], _pos, tol)) found = k;
+            else if (found >= 0) break;
+        }
+        if (found >= 0)
+        {
+            _corr = found;
+            _pos.Y = mesh.HeightIn(mesh.Rects[cor[found]], _pos.X, _pos.Z);
+            return;
+        }
+        _corrValid = false;
+        int r = mesh.FindNearest(_pos, 2f * mesh.CellSize, tol, out _);
+        if (r >= 0) _pos.Y = mesh.HeightIn(mesh.Rects[r], _pos.X, _pos.Z);
     }
 
     private void Turn(float dt)

@@ -19,8 +19,8 @@ public sealed class NavMeshBuildSettings
     public float MaxSlope { get; set; } = 45f;
     /// <summary>Side of one grid cell in scene units (default 0.1). Smaller is finer and slower to build.</summary>
     public float CellSize { get; set; } = 0.1f;
-    /// <summary>Cells per side of one tile (default 32). Obstacles rebuild only the tiles they touch.</summary>
-    public int TileSize { get; set; } = 32;
+    /// <summary>Cells per side of one tile (default 64). Obstacles rebuild only the tiles they touch.</summary>
+    public int TileSize { get; set; } = 64;
     /// <summary>Walkable islands smaller than this many square units are dropped (default 0.5: table tops, wall tops).</summary>
     public float MinRegionArea { get; set; } = 0.5f;
 

@@ -388,6 +388,12 @@ public sealed class NavMeshData
     private float[] _heapF = new float[256];
     private int _heapCount, _stamp;
 
+    /// <summary>
+    /// Weight of the distance-to-goal estimate. A little above 1 makes the search head for the goal instead of
+    /// flooding the house; the corners it costs are taken out again by the straightening after string pulling.
+    /// </summary>
+    internal static float HeuristicWeight = 1.25f;
+
     private void EnsureSearchCapacity()
     {
         int n = Rects.Count;
@@ -436,7 +442,7 @@ public sealed class NavMeshData
             _closed[id] = _stamp;
             if (id == goal) { best = id; found = true; break; }
             var r = Rects[id];
-            float dGoal = Vector3.DistanceSquared(NearestInRect(r, goalPos), goalPos);
+            float dGoal = BoxDistanceSquared(r, goalPos);
             if (dGoal < bestD) { bestD = dGoal; best = id; }
             var p = _entry[id];
             float gp = _g[id];
@@ -450,7 +456,7 @@ public sealed class NavMeshData
                 if (_seen[nb] != _stamp || ng < _g[nb])
                 {
                     _seen[nb] = _stamp; _g[nb] = ng; _entry[nb] = q; _parent[nb] = id; _parentLink[nb] = li;
-                    Push(nb, ng + Vector3.Distance(q, goalPos));
+                    Push(nb, ng + HeuristicWeight * Vector3.Distance(q, goalPos));
                 }
             }
         }
@@ -460,6 +466,15 @@ public sealed class NavMeshData
         links.RemoveAt(0);
         end = found ? goalPos : NearestInRect(Rects[best], goalPos);
         return found ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+    }
+
+    private float BoxDistanceSquared(NavRect r, Vector3 p)
+    {
+        float minX = Origin.X + r.X0 * Cs, maxX = minX + r.W * Cs, minZ = Origin.Z + r.Z0 * Cs, maxZ = minZ + r.H * Cs;
+        float dx = p.X < minX ? minX - p.X : p.X > maxX ? p.X - maxX : 0f;
+        float dz = p.Z < minZ ? minZ - p.Z : p.Z > maxZ ? p.Z - maxZ : 0f;
+        float dy = p.Y < r.MinY ? r.MinY - p.Y : p.Y > r.MaxY ? p.Y - r.MaxY : 0f;
+        return dx * dx + dy * dy + dz * dz;
     }
 
     private static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)

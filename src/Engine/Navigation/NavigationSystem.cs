@@ -22,8 +22,17 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>When true (default) a scene load rebuilds the mesh from the new scene's static geometry.</summary>
     public bool BuildOnSceneLoad { get; set; } = true;
 
+    /// <summary>
+    /// Layers whose static colliders make up the walkable geometry and the walls that cut it (default all). Leave
+    /// out layers of things that move or open, such as doors, unless they carry a <see cref="NavMeshObstacle"/>.
+    /// </summary>
+    public int GeometryLayers { get; set; } = -1;
+
     /// <summary>Raised while a scene's mesh is gathered: add the scene's walkable geometry to the input.</summary>
     public event Action<Scene, NavMeshBuildInput>? CollectGeometry;
+
+    /// <summary>True when a scene load asked for a new mesh that has not been built yet.</summary>
+    public bool SceneBuildPending => _sceneBuildPending && BuildOnSceneLoad;
 
     /// <summary>The current mesh without triggering a build; null before the first build.</summary>
     public NavMeshData? Mesh => _mesh;
@@ -56,7 +65,7 @@ public sealed class NavigationSystem : EngineSystem
             _sceneBuildPending = false;
             var input = new NavMeshBuildInput();
             var scene = Runtime.Scenes.Active;
-            SceneGeometry.Collect(scene, input);
+            SceneGeometry.Collect(Runtime, GeometryLayers, input);
             CollectGeometry?.Invoke(scene, input);
             Build(input);
         }

@@ -307,6 +307,8 @@ public sealed class CharacterController : Collider
             bool moved = false;
             for (int i = 0; i < _overlapScratch.Count; i++)
             {
+                // Loose bodies that got into the capsule are pushed out by the simulation, never the reverse.
+                if (_overlapScratch[i].RigidBody?.MotionType == Jitter2.Dynamics.MotionType.Dynamic) continue;
                 if (!world.CapsulePenetration(r, half, c, _overlapScratch[i], out var push, out float depth)) continue;
                 if (depth <= -_skin * 0.5f || !MathUtil.IsFinite(push)) continue;
                 c += push * (depth + _skin * 0.5f);

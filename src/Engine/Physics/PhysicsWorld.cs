@@ -88,6 +88,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (!World.IsDisposed) World.Dispose();
     }
 
+    /// <summary>
+    /// Solver substeps per physics step (1 to 8). Raise it while a ragdoll is loose: joints drift less at the
+    /// joints; each substep costs about one more solver pass.
+    /// </summary>
+    public int Substeps
+    {
+        get => World.SubstepCount;
+        set => World.SubstepCount = Math.Clamp(value, 1, 8);
+    }
+
     /// <summary>Gravity in units per second squared.</summary>
     public Vector3 Gravity
     {

@@ -106,10 +106,11 @@ public sealed class UIRect : Component
     /// </summary>
     public UIFrame ComputeFrame(out float canvasScale)
     {
-        if (OwnCanvas != null && IsRootCanvasObject())
+        var own = OwnCanvas ?? GetComponent<Canvas>(); // before the creation steps of a scene being built
+        if (own != null && IsRootCanvasObject())
         {
-            canvasScale = OwnCanvas.ScaleFactor;
-            return UIFrame.Root(OwnCanvas.CanvasSize);
+            canvasScale = own.ScaleFactor;
+            return UIFrame.Root(own.CanvasSize);
         }
         var parent = ParentRect;
         UIFrame parentFrame;
@@ -158,7 +159,7 @@ public sealed class UIRect : Component
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) { Valid(value, nameof(Position)); return; }
             var parent = ParentRect;
-            if (parent == null || (OwnCanvas != null && IsRootCanvasObject())) return; // a canvas root stays where its canvas is
+            if (parent == null || ((OwnCanvas ?? GetComponent<Canvas>()) != null && IsRootCanvasObject())) return; // a canvas root stays where its canvas is
             var pf = parent.ComputeFrame(out float cs);
             if (cs <= 0f || !pf.CanvasToLocal(value / cs, out var local)) return;
             var psize = pf.Max - pf.Min;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Audio;
 using Engine.Hosting;
 
 namespace Despertar.Tests;
@@ -7,61 +8,31 @@ namespace Despertar.Tests;
 // Small stand-ins for the engine pieces the game reaches through its bridges, and the scene fixtures the game's
 // tests build on.
 
-/// <summary>An image that records its state.</summary>
-public sealed class ImagenFalsa : Component, IImagenUI
+/// <summary>Clips of a given length (silence at 1 kHz: enough for the mixer to time them).</summary>
+public static class Clips
 {
-    public bool RaycastTarget { get; set; } = true;
-    public Color Color { get; set; } = Color.White;
-    public string? Sprite { get; set; }
-    public int CambiosDeToque;
-    bool IImagenUI.RaycastTarget { get => RaycastTarget; set { RaycastTarget = value; CambiosDeToque++; } }
+    public static AudioClip De(string nombre, float segundos = 1f) => AudioClip.Create(nombre, new float[Math.Max(1, (int)(segundos * 1000f))], 1, 1000);
 }
 
-public sealed class GrupoCanvasFalso : Component, IGrupoCanvas
+/// <summary>Writes down, every frame, each clip a source starts (a new clip, or the same one from the start).</summary>
+public sealed class Oyente : Component
 {
-    public float Alpha { get; set; } = 1f;
-    public bool BlocksRaycasts { get; set; } = true;
-    public bool Interactable { get; set; } = true;
-}
+    public readonly List<AudioSource> Fuentes = new();
+    public readonly List<string> Oidos = new();
+    private readonly Dictionary<AudioSource, (AudioClip? Clip, float Tiempo, bool Sonando)> _antes = new();
 
-public sealed class ClipFalso : IClipAudio
-{
-    public ClipFalso(string nombre, float duracion = 1f, bool bucle = false) { Nombre = nombre; Duracion = duracion; Bucle = bucle; }
-    public string Nombre { get; }
-    public float Duracion { get; }
-    public bool Bucle { get; }
-}
+    public void Escuchar(AudioSource f) { Fuentes.Add(f); _antes[f] = (f.Clip, f.Time, f.IsPlaying); }
 
-public sealed class GrupoFalso : IGrupoMezcla
-{
-    public string Nombre { get; init; } = "Global";
-    public Dictionary<string, float> Parametros { get; } = new();
-    public bool FijarParametro(string parametro, float decibelios) { Parametros[parametro] = decibelios; return true; }
-}
-
-/// <summary>A source that "plays" for the clip's length of scaled time.</summary>
-public sealed class FuenteFalsa : Component, IFuenteAudio
-{
-    public IClipAudio? Clip { get; set; }
-    public float Volumen { get; set; } = 1f;
-    public bool Bucle { get; set; }
-    public IGrupoMezcla? Grupo { get; set; }
-    public float Mezcla3D { get; set; }
-    public bool CaidaLineal { get; set; }
-    public float DistanciaMinima { get; set; } = 1f;
-    public float DistanciaMaxima { get; set; } = 500f;
-    public double FinDeSonido = double.NegativeInfinity;
-    public int Reproducciones;
-    public List<string> Oidos { get; } = new();
-    public bool Sonando => Bucle && FinDeSonido > double.NegativeInfinity || Time.TimeSinceStart < FinDeSonido;
-    public void Play()
+    protected override void LateUpdate()
     {
-        Reproducciones++;
-        if (Clip != null) Oidos.Add(Clip.Nombre);
-        FinDeSonido = Time.TimeSinceStart + (Clip?.Duracion ?? 0f);
+        foreach (var f in Fuentes)
+        {
+            var (clip, t, sonando) = _antes[f];
+            bool nuevo = f.IsPlaying && (!sonando || f.Clip != clip || f.Time < t);
+            if (nuevo && f.Clip != null) Oidos.Add(f.Clip.Name);
+            _antes[f] = (f.Clip, f.Time, f.IsPlaying);
+        }
     }
-    public void Stop() => FinDeSonido = double.NegativeInfinity;
-    public void PlayOneShot(IClipAudio clip, float volumen) { Reproducciones++; Oidos.Add(clip.Nombre); }
 }
 
 /// <summary>An interactable that writes down every action it receives.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 
 namespace Despertar.Tests;
 
@@ -84,14 +85,17 @@ public class UtilidadesTests
     [Fact]
     public void AsignarEstado_con_el_estado_ya_puesto_no_toca_el_toque()
     {
-        ImagenFalsa img = null!;
-        using var host = Escenas.Cargar(_ => img = new GameObject("i").AddComponent<ImagenFalsa>());
-        ST_Utilidades.AsignarEstado(img, true);
-        Assert.Equal(0, img.CambiosDeToque);
+        Image img = null!;
+        using var host = Escenas.Cargar(_ => img = new GameObject("i").AddComponent<Image>());
+        img.RaycastTarget = false;
+        ST_Utilidades.AsignarEstado(img, true);     // already on: the touch flag is left alone
+        Assert.False(img.RaycastTarget);
         ST_Utilidades.AsignarEstado(img, false);
         Assert.False(img.Enabled);
         Assert.False(img.RaycastTarget);
-        Assert.Equal(1, img.CambiosDeToque);
+        ST_Utilidades.AsignarEstado(img, true);
+        Assert.True(img.Enabled);
+        Assert.True(img.RaycastTarget);
     }
 
     [Fact]

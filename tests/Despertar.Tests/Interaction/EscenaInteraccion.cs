@@ -1,5 +1,6 @@
 using System.Numerics;
 using Despertar.Scenes;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -38,7 +39,7 @@ public sealed class EscenaInteraccion : IDisposable
     public OidoFalso Oido = null!;
     public GameObject Suelo = null!;
     private readonly List<string> _oidos = new();
-    private readonly (bool Sonando, IClipAudio? Clip, int Veces)[] _visto = new (bool, IClipAudio?, int)[ST_Audio.totalAudioSource];
+    private readonly (bool Sonando, AudioClip? Clip, float Tiempo)[] _visto = new (bool, AudioClip?, float)[ST_Audio.totalAudioSource];
 
     public EscenaInteraccion(Action<EscenaInteraccion, Transform> piezas, float frameTime = 1f / 60f)
     {
@@ -49,7 +50,6 @@ public sealed class EscenaInteraccion : IDisposable
         SceneManager.Register("Interaccion", _ =>
         {
             new GameObject("EstadoEscena").AddComponent<ES_EstadoEscena>();
-            ES_Puentes.Actual.CrearFuente = go => go.AddComponent<FuenteFalsa>();
             Cartera = new GameObject("Cartera").AddComponent<IT_Cartera>();
             new GameObject("Audio").AddComponent<ST_Audio>();
             new GameObject("Escucha").AddComponent<OyenteDePool>().Escena = this;
@@ -91,17 +91,20 @@ public sealed class EscenaInteraccion : IDisposable
         var pool = ST_Audio.audio.grupoAudioSource;
         for (int i = 0; i < pool.Length; i++)
         {
-            if (pool[i] is not FuenteFalsa f) continue;
+            var f = pool[i];
+            if (f == null) continue;
             var antes = _visto[i];
-            if (f.Reproducciones > antes.Veces && f.Clip != null) _oidos.Add(f.Clip.Nombre);
-            _visto[i] = (f.Sonando, f.Clip, f.Reproducciones);
+            bool nuevo = f.IsPlaying && (!antes.Sonando || antes.Clip != f.Clip || f.Time < antes.Tiempo);
+            if (nuevo && f.Clip != null) _oidos.Add(f.Clip.Name);
+            _visto[i] = (f.IsPlaying, f.Clip, f.Time);
         }
     }
 
     /// <summary>The observation line's text as drawn now; null while the line is hidden.</summary>
     public string? LineaVisible => Linea.texto is { Enabled: true } t && Linea.imagen is { Enabled: true } ? t.Content : null;
 
-    private static IClipAudio Clip(string nombre, float segundos) => new ClipFalso(nombre, segundos);
+    private static AudioClip Clip(string nombre, float segundos) =>
+        AudioClip.Create(nombre, new float[(int)(segundos * 48000)], 1, 48000);
 
     private static void Banco(Sonidos s)
     {

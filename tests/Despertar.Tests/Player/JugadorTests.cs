@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using System.Numerics;
 using Engine.Core;
 using static Despertar.IT_Interactivo;
@@ -37,7 +38,7 @@ public class JugadorTests
     {
         var e = new EscenaJugador(tactil: true);
         var estado = new GameObject("Estado").AddComponent<ES_EstadoEscena>();
-        var camara = e.Mirada.headBob.MainCamera!.GameObject.AddComponent<GrupoCanvasFalso>();   // any component as the camera
+        var camara = e.Mirada.headBob.MainCamera!.GameObject.AddComponent<Camera>();
         var go = e.Ctrl.GameObject;
         go.AddComponent<IT_Cartera>();
         var j = new GameObject("Hub del jugador");

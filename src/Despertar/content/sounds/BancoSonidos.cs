@@ -15,6 +15,13 @@ public sealed class BancoSonidos
     /// <summary>The bank of this process, made the first time it is asked for.</summary>
     public static BancoSonidos Instancia => _instancia.Value;
 
+    /// <summary>
+    /// Starts making the bank on a worker thread (call it at launch); the first <see cref="Instancia"/> then waits
+    /// only for what is left. Log lines of the voices go to the runtime current when the bank is first asked for on
+    /// the main thread; made here they go to the console.
+    /// </summary>
+    public static Task Precargar() => Task.Run(() => _ = _instancia.Value);
+
     /// <summary>The surface tags that have footsteps; any other tag uses "Untagged".</summary>
     public static readonly string[] Superficies = { "Suelo", "Escalera", "Untagged" };
 
