@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Animation;
 using Engine.Rendering;
 
 namespace Despertar;
@@ -34,7 +35,7 @@ public class JG_Brazo : Component
     public enum Lado { Derecho = 0, Izquierdo = 1 }
 
     /// <summary>Scene setting: pose animator, plays the hand pose of the held item.</summary>
-    public IAnimador? animator;
+    public Animator? animator;
     /// <summary>Scene setting: the arm's moving root, animated by the raise movement.</summary>
     public Transform? brazoAnimacion;
     /// <summary>Scene setting: the visible arm; shown while holding; held items become its children.</summary>
@@ -46,7 +47,7 @@ public class JG_Brazo : Component
     /// <summary>Scene setting: rate at which the arm's rotation follows the camera, per second.</summary>
     public float suavidad = 20f;
     /// <summary>Scene setting: gesture animator ("Disparar", "Cruz").</summary>
-    public IAnimador? animatorBrazoMovimiento;
+    public Animator? animatorBrazoMovimiento;
     /// <summary>Scene setting: local start position of the raise movement, units.</summary>
     public Vector3 posicionInicial;
     /// <summary>Scene setting: local start Euler angles of the raise movement, degrees.</summary>
