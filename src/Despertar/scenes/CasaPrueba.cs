@@ -16,7 +16,7 @@ public sealed class IT_Cachivache : IT_Recogible { }
 /// through a wooden door; the pantry behind a locked door whose key lies in the bedroom's night stand; the boiler
 /// room behind a metal door. Upper floor: the landing with a blocked door, the bedroom behind a curtain-like
 /// fabric door with a wardrobe hiding a pickup, and the bathroom, whose door opens only once. Bottles and tins lie
-/// at throwing places on wooden, tiled and concrete floors, on the stairs and on a rug.
+/// at throwing places on wooden, tiled and metal-sheet floors and on a rug (which is no floor: no noise).
 /// </summary>
 public static class CasaPrueba
 {
@@ -47,7 +47,8 @@ public static class CasaPrueba
         Objetos(casa);
 
         registro.Encontrar(casa.GameObject);
-        EscenaCasaPrueba.Completar?.Invoke(casa, Inicio);
+        var jugador = JuegoDePrueba.Montar(Inicio, 90f);
+        JuegoDePrueba.PosesDelBrazo(jugador, casa);
     }
 
     // ----- walls, floors, stairs -----
@@ -91,6 +92,7 @@ public static class CasaPrueba
         MuroX(e, "Muro dormitorio", 0f, -3f, 0f, Planta);
         // A rail round the stairwell so nobody walks off the landing into it.
         Bloque(e, "Baranda", new(-4.55f, Planta + 0.45f, 1.7f), new(0.08f, 0.9f, 5.4f), Acabado.MaderaOscura);
+        Bloque(e, "Baranda sur", new(-5.3f, Planta + 0.45f, -1.05f), new(1.4f, 0.9f, 0.08f), Acabado.MaderaOscura);
 
         Luz(e, "Lampara salon", new(-3f, 2.5f, 0f), new Color(1f, 0.78f, 0.5f, 1f), 1.3f, 8f);
         Luz(e, "Lampara cocina", new(3f, 2.5f, 2.5f), new Color(0.85f, 0.9f, 1f, 1f), 1.0f, 7f);
@@ -270,14 +272,4 @@ public static class CasaPrueba
         Lata(o, "Lata 1", lejos);
         Lata(o, "Lata 2", lejos);
     }
-}
-
-/// <summary>
-/// What the test house asks of the player's side of the scene (scene state, slots, sounds, HUD, the player with
-/// its arm): one call after the house is built, given the house and the player's starting point.
-/// </summary>
-public static class EscenaCasaPrueba
-{
-    /// <summary>Adds the game-scene services and the player; set by the scene set-up of the player's side.</summary>
-    public static Action<Transform, Vector3>? Completar;
 }
