@@ -10,7 +10,7 @@ namespace Despertar;
 /// The psychopath: a three-state machine (patrol, watch, chase) driven by timed sequences, fed every frame by its
 /// vision, with hearing through <see cref="Ruido"/>. Speeds and times come from the difficulty.
 /// </summary>
-public partial class EN_Enemigo : Component
+public partial class EN_Enemigo : Component, IT_EnemigoOyente
 {
     public enum Estados { Patrulla = 0, Alerta = 1, Persecucion = 2 }
     public enum Accion { Patrullar = 0, Observar = 1, Perseguir = 2, Atacar = 3 }
@@ -129,6 +129,9 @@ public partial class EN_Enemigo : Component
         agente.UpdateRotation = false;
         _neutralizado = true;
     }
+
+    /// <summary>A noise with no special event (a pickup landing).</summary>
+    public void Ruido(Vector3 posicion) => Ruido(posicion, EventoEspecial.Nulo);
 
     /// <summary>A noise at <paramref name="posicion"/>; the enemy decides whether to go there.</summary>
     public void Ruido(Vector3 posicion, EventoEspecial evento)
