@@ -120,7 +120,8 @@ public sealed class CharacterController : Collider
 
     internal float EffectiveRadius => MathF.Max(_radius, 0.01f);
     internal float EffectiveHalfLength => MathF.Max(0f, _height * 0.5f - EffectiveRadius);
-    internal Vector3 WorldCenter => Transform.Position + Vector3.Transform(_controllerCenter, Transform.Rotation);
+    /// <summary>World-space centre of the capsule (the middle of its bounds).</summary>
+    public Vector3 WorldCenter => Transform.Position + Vector3.Transform(_controllerCenter, Transform.Rotation);
     internal bool NeedsShapeRebuild
         => MathF.Abs(BuiltRadius - EffectiveRadius) > 0.005f || MathF.Abs(BuiltHalfLength - EffectiveHalfLength) > 0.005f;
 

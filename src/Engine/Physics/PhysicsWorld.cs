@@ -36,7 +36,7 @@ internal sealed class BodyRecord
     public bool HasTarget;
     /// <summary>Last step in which the game moved the body or its shapes were rebuilt.</summary>
     public long MovedStep;
-    /// <summary>World scale the shapes of a static record were built for.</summary>
+    /// <summary>World scale the shapes were built for.</summary>
     public Vector3 Scale;
 }
 
@@ -77,6 +77,11 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     protected internal override void Initialize()
     {
+        // Jitter2's own warnings go to the engine log of the thread that stepped (it never logs in a normal step).
+        Jitter2.Logger.Listener ??= static (level, message) =>
+        {
+            if (level != Jitter2.Logger.LogLevel.Information) Log.Warning("Jitter2: " + message);
+        };
         World = new World();
         World.Gravity = new JVector(0f, -9.81f, 0f);
         World.SubstepCount = 1;
@@ -425,6 +430,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var bt = rb.Transform;
+        rec.Scale = bt.LossyScale;
         var bodyPos = bt.Position;
         var bodyRot = bt.Rotation;
         var invRot = Quaternion.Inverse(bodyRot);
@@ -526,6 +532,20 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Friction = rb.Friction;
         body.Restitution = rb.Bounciness;
         body.SetActivationState(true);
+    }
+
+    /// <summary>Puts a body where its transform now is, without waiting for the step.</summary>
+    internal void PlaceNow(Rigidbody rb)
+    {
+        var rec = rb.Record;
+        if (rec == null) return;
+        var t = rec.Transform;
+        var rot = t.Rotation;
+        rec.Body.Orientation = JitterConvert.ToJ(rot);
+        rec.Body.Position = JitterConvert.ToJ(t.Position + Vector3.Transform(rec.Com, rot));
+        rec.Body.SetActivationState(true);
+        rec.Version = t.Version;
+        rec.MovedStep = StepCount;
     }
 
     internal Vector3 BodyOrigin(BodyRecord rec)
@@ -664,6 +684,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             var rec = _rigids[i];
             var rb = rec.Rigidbody!;
             var t = rec.Transform;
+            // A body rescaled by the game (an item shrunk into the hand) needs shapes of the new size.
+            if (t.Version != rec.Version && t.LossyScale != rec.Scale) RebuildRigid(rec);
             if (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && !rb.IsKinematic)
             {
                 // Swept collision costs even for resting bodies: keep it on only while the body moves fast.
