@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Despertar.Content;
+
+/// <summary>What <see cref="StaticBatcher.Combine"/> did.</summary>
+public readonly record struct BatchResult(int RenderersMerged, int BatchesMade, int TrianglesMerged);
+
+/// <summary>
+/// Merges the level's fixed geometry into few draw calls: every enabled mesh renderer under a root is grouped by
+/// material, layer and a cell of the floor plan, each group becomes one mesh in world space, and the original
+/// renderers are switched off (their objects stay, with their colliders). Grouping by cell keeps each batch small
+/// enough for the nearest-lights rule and for view culling. Never batch what moves (doors, drawers, pickups).
+/// </summary>
+public static class StaticBatcher
+{
+    /// <summary>Most vertices in one batch (the backend draws with 16-bit indices).</summary>
+    public const int MaxVerticesPerBatch = 65000;
+
+    /// <summary>
+    /// Merges the renderers under <paramref name="root"/> accepted by <paramref name="include"/> (all when none) into new
+    /// objects under a root object named after it; cells are <paramref name="cellSize"/> units square.
+    /// </summary>
+    public static BatchResult Combine(GameObject root, float cellSize = 8f, Func<MeshRenderer, bool>? include = null)
+    {
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers);
+        var groups = new Dictionary<BatchKey, List<BatchPart>>();
+        var order = new List<BatchKey>();
+        var merged = new List<MeshRenderer>();
+        foreach (var r in renderers)
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh == null || r.Mesh.TriangleCount == 0) continue;
+            if (r is SkinnedMeshRenderer) continue;
+            if (include != null && !include(r)) continue;
+            var mats = r.Materials;
+            if (mats.Length == 0) continue;
+            bool ok = true;
+            foreach (var m in mats) if (m == null) ok = false;
+            if (!ok) continue;
+            var c = r.Bounds.Center;
+            int cx = (int)MathF.Floor(c.X / cellSize), cz = (int)MathF.Floor(c.Z / cellSize);
+            var pose = r.Transform.LocalToWorld;
+            for (int s = 0; s < mats.Length; s++)
+            {
+                var key = new BatchKey(mats[s]!, r.GameObject.Layer, cx, cz);
+                if (!groups.TryGetValue(key, out var list)) { list = new(); groups[key] = list; order.Add(key); }
+                list.Add(new BatchPart(r.Mesh, Math.Min(s, r.Mesh.SubMeshCount - 1), pose));
+            }
+            merged.Add(r);
+        }
+        if (merged.Count == 0) return new BatchResult(0, 0, 0);
+
+        var holder = new GameObject(root.Name + " (batched)");
+        int batches = 0, tris = 0;
+        var builder = new MeshBuilder();
+        foreach (var key in order)
+        {
+            var parts = groups[key];
+            int start = 0;
+            while (start < parts.Count)
+            {
+                builder.Clear();
+                int end = start;
+                while (end < parts.Count && (end == start || builder.VertexCount + parts[end].Mesh.VertexCount <= MaxVerticesPerBatch))
+                {
+                    AddSubMesh(builder, parts[end].Mesh, parts[end].Sub, parts[end].Pose);
+                    end++;
+                }
+                var mesh = builder.ToMesh($"batch {key.Material.Name} {key.Cx},{key.Cz}");
+                var go = new GameObject(mesh.Name, holder.Transform) { Layer = key.Layer };
+                var mr = go.AddComponent<MeshRenderer>();
+                mr.Mesh = mesh;
+                mr.Material = key.Material;
+                batches++; tris += mesh.TriangleCount;
+                start = end;
+            }
+        }
+        foreach (var r in merged) r.Enabled = false;
+        return new BatchResult(merged.Count, batches, tris);
+    }
+
+    private readonly record struct BatchKey(Material Material, int Layer, int Cx, int Cz);
+    private readonly record struct BatchPart(Mesh Mesh, int Sub, Matrix4x4 Pose);
+
+    // One sub-mesh of a mesh, in world space.
+    private static void AddSubMesh(MeshBuilder b, Mesh mesh, int sub, Matrix4x4 pose)
+    {
+        if (mesh.SubMeshCount == 1) { b.Add(mesh, pose); return; }
+        var range = mesh.GetSubMesh(sub);
+        var part = new Mesh(mesh.Name);
+        var idx = new int[range.IndexCount];
+        Array.Copy(mesh.Indices, range.IndexStart, idx, 0, range.IndexCount);
+        part.Set(mesh.Vertices, idx, mesh.Normals, mesh.Uvs, mesh.Colors);
+        b.Add(part, pose);
+    }
+}
+
+/// <summary>Vertex colour helpers: cheap shading baked into the vertices.</summary>
+public static class VertexColors
+{
+    /// <summary>Darkens vertices towards the floor and the ceiling (a cheap bake of the corners' shadow).</summary>
+    public static void HeightShade(Mesh mesh, float floorY, float ceilingY, float darkest = 0.55f)
+    {
+        var v = mesh.Vertices;
+        var c = mesh.Colors.Length == v.Length ? mesh.Colors : Fill(v.Length, Color.White);
+        for (int i = 0; i < v.Length; i++)
+        {
+            float t = Math.Clamp((v[i].Y - floorY) / MathF.Max(0.01f, ceilingY - floorY), 0f, 1f);
+            // Darkest at the floor, lighter at mid height, a little dark again under the ceiling.
+            float k = darkest + (1f - darkest) * MathF.Min(1f, t * 2.2f) * (1f - 0.25f * MathF.Max(0f, t - 0.8f) * 5f);
+            c[i] = new Color(c[i].R * k, c[i].G * k, c[i].B * k, c[i].A);
+        }
+        mesh.SetColors(c);
+    }
+
+    /// <summary>Paints every vertex one colour.</summary>
+    public static void Paint(Mesh mesh, Color color) => mesh.SetColors(Fill(mesh.VertexCount, color));
+
+    /// <summary>A vertical blend from <paramref name="bottom"/> to <paramref name="top"/> over the mesh's height.</summary>
+    public static void Gradient(Mesh mesh, Color bottom, Color top)
+    {
+        var v = mesh.Vertices;
+        var b = mesh.Bounds;
+        var c = new Color[v.Length];
+        float h = MathF.Max(1e-5f, b.Size.Y);
+        for (int i = 0; i < v.Length; i++) c[i] = Color.Lerp(bottom, top, (v[i].Y - b.Min.Y) / h);
+        mesh.SetColors(c);
+    }
+
+    private static Color[] Fill(int n, Color c) { var a = new Color[n]; Array.Fill(a, c); return a; }
+}
