@@ -135,6 +135,17 @@ public sealed class CharacterController : Collider
         IsGrounded = false; CollisionFlags = CollisionFlags.None; Velocity = Vector3.Zero;
     }
 
+    /// <summary>World-space bounds of the capsule as it is now (its size and centre of this frame).</summary>
+    public override (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var c = WorldCenter;
+            var ext = new Vector3(EffectiveRadius, EffectiveHalfLength + EffectiveRadius, EffectiveRadius);
+            return (c - ext, c + ext);
+        }
+    }
+
     /// <summary>World-space bottom of the capsule (the feet).</summary>
     public Vector3 Bottom => WorldCenter - new Vector3(0f, EffectiveHalfLength + EffectiveRadius, 0f);
 
