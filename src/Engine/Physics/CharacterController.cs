@@ -229,7 +229,7 @@ public sealed class CharacterController : Collider
             var dir = remaining / dist;
             // Never slide back against the original direction (no jitter in corners).
             if (Vector3.Dot(dir, first) <= 0f) break;
-            world.SetControllerFilter(GameObject.Layer, Record!.Body);
+            world.SetControllerFilter(GameObject, Record!.Body);
             if (!world.SweepCapsule(r, half, c, Quaternion.Identity, dir, dist + _skin, out var hit))
             {
                 c += remaining;
@@ -290,7 +290,7 @@ public sealed class CharacterController : Collider
         var plainProgress = Horizontal(c - start).Length();
         // Up by the step offset (as far as the ceiling allows), across, then back down onto the step.
         var s = start;
-        world.SetControllerFilter(GameObject.Layer, Record!.Body);
+        world.SetControllerFilter(GameObject, Record!.Body);
         float lift = _stepOffset;
         if (world.SweepCapsule(r, half, s, Quaternion.Identity, Vector3.UnitY, lift + _skin, out var ceiling))
             lift = MathF.Max(0f, ceiling.Distance - _skin);
@@ -299,7 +299,7 @@ public sealed class CharacterController : Collider
         int mark = _hits.Count;
         var stepFlags = Slide(world, ref s, r, half, side, Pass.Side);
         if (Horizontal(s - start).Length() <= plainProgress + 1e-3f) { _hits.RemoveRange(mark, _hits.Count - mark); return; }
-        world.SetControllerFilter(GameObject.Layer, Record!.Body);
+        world.SetControllerFilter(GameObject, Record!.Body);
         if (!world.SweepCapsule(r, half, s, Quaternion.Identity, -Vector3.UnitY, lift + _skin * 2f, out var floor)
             || floor.Normal.Y < CosSlope)
         {
@@ -322,7 +322,7 @@ public sealed class CharacterController : Collider
         for (int iter = 0; iter < 4; iter++)
         {
             var ext = new Vector3(r + _skin, half + r + _skin, r + _skin);
-            world.SetControllerFilter(GameObject.Layer, Record!.Body);
+            world.SetControllerFilter(GameObject, Record!.Body);
             world.QueryFiltered(c - ext, c + ext, _overlapScratch);
             bool moved = false;
             for (int i = 0; i < _overlapScratch.Count; i++)

@@ -267,4 +267,18 @@ public class CharacterControllerTests
         Assert.True(Vector3.Distance(before, w.Transform.Position) < 0.01f);
         Assert.True(ball.Transform.Position.Z < 0f, $"ball went through the player: {ball.Transform.Position}");
     }
+
+    [Fact]
+    public void ACollidersOnThePlayersOwnObjectDoNotBlockItsCapsule()
+    {
+        using var host = World(() => PhysicsFixture.Floor(), new Vector3(0, 1.05f, 0), out var w);
+        var hitbox = w.GameObject.AddComponent<BoxCollider>();
+        hitbox.Size = new Vector3(1.2f, 1.2f, 1.2f);
+        hitbox.Center = new Vector3(0, 0, 0.6f);
+        host.Step();
+        w.Input = new Vector3(0, 0, 1);
+        host.RunSeconds(1f);
+        Assert.Equal(6f, w.Transform.Position.Z, 0);
+        Assert.True(w.Cc.IsGrounded);
+    }
 }
