@@ -105,9 +105,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     public int Substeps
     {
-        get => World.SubstepCount;
-        set => World.SubstepCount = Math.Clamp(value, 1, 8);
+        get => _substeps;
+        set => _substeps = Math.Clamp(value, 1, 8);
     }
+
+    private int _substeps = 1;
+
+    /// <summary>Substeps used while a ragdoll (bodies held by character joints) is loose and awake.</summary>
+    public const int RagdollSubsteps = 4;
 
     /// <summary>Gravity in units per second squared.</summary>
     public Vector3 Gravity
@@ -636,6 +641,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         EnsureStructure();
         PrepareStep(dt);
+        int substeps = RagdollAwake() ? Math.Max(_substeps, RagdollSubsteps) : _substeps;
+        if (World.SubstepCount != substeps) World.SubstepCount = substeps;
         StepCount++;
         BeginStepEvents();
         try { World.Step(dt, false); }
