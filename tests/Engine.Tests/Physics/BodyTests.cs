@@ -179,6 +179,35 @@ public class CopyAndScaleTests
     }
 }
 
+public class PlacementTests
+{
+    [Fact]
+    public void ABodyRescaledOrPlacedByTheGameIsFoundWithItsNewSizeWhereItWasPut()
+    {
+        Rigidbody crate = null!;
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            var go = new GameObject("crate");
+            go.Transform.Position = new Vector3(0, 1, 0);
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            crate = go.AddComponent<Rigidbody>();
+            crate.UseGravity = false;
+        });
+        host.Step();
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0.4f, 5, 0), -Vector3.UnitY, 10f));
+        crate.Transform.LocalScale = new Vector3(2, 2, 2);
+        host.Step();
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0.4f, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(3.5f, hit.Distance, 2);
+
+        crate.Position = new Vector3(5, 1, 0);
+        crate.Rotation = MathUtil.Euler(0, 45, 0);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out hit, 10f));
+        Assert.Same(crate, hit.Rigidbody);
+        Assert.Equal(new Vector3(5, 1, 0), crate.Transform.Position);
+    }
+}
+
 public class CompoundBodyTests
 {
     [Fact]
