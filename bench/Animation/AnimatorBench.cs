@@ -144,3 +144,16 @@ public sealed class FrameWithFiftyAnimators : Benchmark
     public override void Run() => _host.Runtime.Frame(1f / 60f);
     public override void Teardown() => _host.Dispose();
 }
+
+/// <summary>A parameter name that does not exist, set every frame: logged the first time, then only a set lookup.</summary>
+public sealed class SetUnknownParameter : Benchmark
+{
+    private HeadlessHost _host = null!;
+    private Animator _animator = null!;
+    public override string Name => "animation: SetInteger on a name that does not exist";
+    public override int OperationsPerSample => 100;
+    public override int WarmupSamples => 500;
+    public override void Setup() => (_host, _animator) = Skeleton.Build(crossFading: false);
+    public override void Run() => _animator.SetInteger("Estdo", 2);
+    public override void Teardown() => _host.Dispose();
+}

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.UI;
 
 namespace Despertar;
 
@@ -10,7 +11,7 @@ namespace Despertar;
 public class ES_EscenaCargando : Component
 {
     /// <summary>The progress bar, 0..1.</summary>
-    public IBarraUI? barraCargando;
+    public Slider? barraCargando;
     /// <summary>The loading screen, hidden until a load starts.</summary>
     public GameObject? contenedor;
     /// <summary>A load is under way.</summary>

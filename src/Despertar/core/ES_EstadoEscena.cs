@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Audio;
+using Engine.Rendering;
 
 namespace Despertar;
 
@@ -14,13 +16,13 @@ public class ES_EstadoEscena : Component
     [ThreadStatic] private static ES_EstadoEscena? _estadoEscena;
 
     /// <summary>The camera that presents the view now (the player's, or a hiding place's look camera).</summary>
-    public Component? camaraPrincipal;
+    public Camera? camaraPrincipal;
     /// <summary>The player's own camera.</summary>
-    public Component? camaraJugador;
+    public Camera? camaraJugador;
     /// <summary>The player's audio listener.</summary>
-    public Component? audioListenerJugador;
+    public AudioListener? audioListenerJugador;
     /// <summary>The group every positional one-shot world sound plays through.</summary>
-    public IGrupoMezcla? audioGlobal;
+    public AudioMixerGroup? audioGlobal;
     /// <summary>Captures so far in this run; the starting value is a scene setting.</summary>
     public int vidas;
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Audio;
 
 namespace Despertar;
 
@@ -9,17 +10,17 @@ public class SD_SonidosMenu : Component
     // One runtime per thread (as the engine keeps it), so each thread has its own.
     [ThreadStatic] private static SD_SonidosMenu? _sonidosMenu;
 
-    public IFuenteAudio? fuente1, fuente2;
-    public IClipAudio? seleccionar_1, seleccionar_2, whoosh;
+    public AudioSource? fuente1, fuente2;
+    public AudioClip? seleccionar_1, seleccionar_2, whoosh;
 
     protected override void Awake() => sonidosMenu = this;
 
-    public void ReproducirSonido(IClipAudio? audioClip, float volumen)
+    public void ReproducirSonido(AudioClip? audioClip, float volumen)
     {
-        var f = fuente1 != null && fuente1.Sonando ? fuente2 : fuente1;
+        var f = fuente1 != null && fuente1.IsPlaying ? fuente2 : fuente1;
         if (f == null) return;
         f.Clip = audioClip;
-        f.Volumen = volumen;
+        f.Volume = volumen;
         f.Play();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Audio;
 
 namespace Despertar;
 
@@ -16,8 +17,8 @@ public class ST_Audio : Component
 
     public const int totalAudioSource = 10;
 
-    /// <summary>The pool; a slot stays empty when the runtime has no audio to give it.</summary>
-    public IFuenteAudio?[] grupoAudioSource = new IFuenteAudio?[totalAudioSource];
+    /// <summary>The pool, created on creation.</summary>
+    public AudioSource[] grupoAudioSource = new AudioSource[totalAudioSource];
     /// <summary>Parent of the ten pool objects.</summary>
     public GameObject contenedor = null!;
 
@@ -28,35 +29,35 @@ public class ST_Audio : Component
         for (int i = 0; i < totalAudioSource; i++)
         {
             var go = new GameObject("Fuente " + i, contenedor.Transform);
-            var fuente = ES_Puentes.AgregarFuente(go);
-            if (fuente != null) Configurar(fuente);
+            var fuente = go.AddComponent<AudioSource>();
+            Configurar(fuente);
             grupoAudioSource[i] = fuente;
         }
     }
 
     /// <summary>Fully positional, linear roll-off, heard from 0 to 7 units.</summary>
-    public static void Configurar(IFuenteAudio audioSource)
+    public static void Configurar(AudioSource audioSource)
     {
-        audioSource.Mezcla3D = 1f;
-        audioSource.CaidaLineal = true;
-        audioSource.DistanciaMinima = 0f;
-        audioSource.DistanciaMaxima = 7f;
+        audioSource.SpatialBlend = 1f;
+        audioSource.RolloffMode = AudioRolloffMode.Linear;
+        audioSource.MinDistance = 0f;
+        audioSource.MaxDistance = 7f;
     }
 
     /// <summary>Plays a clip once at a world position through a mixer group, on the first free source.</summary>
-    public static void ReproducirAudioEnPosicion(IClipAudio? audioClip, Vector3 posicion, float volumen, IGrupoMezcla? audioMixerGroup)
+    public static void ReproducirAudioEnPosicion(AudioClip? audioClip, Vector3 posicion, float volumen, AudioMixerGroup? audioMixerGroup)
     {
         var pool = audio;
         if (!pool.IsAlive() || audioClip == null) return;
         for (int i = 0; i < totalAudioSource; i++)
         {
             var f = pool.grupoAudioSource[i];
-            if (f == null || f.Sonando) continue;
+            if (f.IsPlaying) continue;
             f.Clip = audioClip;
             f.GameObject.Transform.Position = posicion;
-            f.Volumen = volumen;
-            f.Bucle = false;
-            f.Grupo = audioMixerGroup;
+            f.Volume = volumen;
+            f.Loop = false;
+            f.OutputAudioMixerGroup = audioMixerGroup;
             f.Play();
             return;
         }

@@ -1,5 +1,7 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Audio;
+using Engine.Physics;
 
 namespace Despertar;
 
@@ -7,7 +9,7 @@ namespace Despertar;
 public class ST_AudioHD : Component
 {
     /// <summary>The sources to damp (scene setting).</summary>
-    public IFuenteAudio[] audioSources = Array.Empty<IFuenteAudio>();
+    public AudioSource[] audioSources = Array.Empty<AudioSource>();
     /// <summary>The player (scene setting).</summary>
     public Transform? jugador;
     /// <summary>What counts as an obstacle (scene setting).</summary>
@@ -27,14 +29,14 @@ public class ST_AudioHD : Component
     {
         StopCoroutine(_rutina);
         _rutina = null;
-        for (int i = 0; i < audioSources.Length && i < _volumenesIniciales.Length; i++) audioSources[i].Volumen = _volumenesIniciales[i];
+        for (int i = 0; i < audioSources.Length && i < _volumenesIniciales.Length; i++) audioSources[i].Volume = _volumenesIniciales[i];
     }
 
     /// <summary>Records each source's volume as its undamped level.</summary>
     public void Inicializar()
     {
         _volumenesIniciales = new float[audioSources.Length];
-        for (int i = 0; i < audioSources.Length; i++) _volumenesIniciales[i] = audioSources[i].Volumen;
+        for (int i = 0; i < audioSources.Length; i++) _volumenesIniciales[i] = audioSources[i].Volume;
     }
 
     /// <summary>True when a collider on <see cref="layer"/> lies on the line from the damper to the player.</summary>
@@ -45,7 +47,7 @@ public class ST_AudioHD : Component
         var d = jugador.Position - desde;
         float l = d.Length();
         if (l <= 0f) return false;
-        return ES_Puentes.Raycast(desde, d / l, l, layer, out _);
+        return Physics.Raycast(desde, d / l, l, layer);
     }
 
     private IEnumerator Amortiguar()
@@ -55,8 +57,8 @@ public class ST_AudioHD : Component
             for (int i = 0; i < audioSources.Length; i++)
             {
                 float objetivo = _volumenesIniciales[i] * (CaminoLibre() ? _apagador : 1f);
-                float v = MathUtil.LerpUnclamped(audioSources[i].Volumen, objetivo, MathUtil.Clamp01(Time.DeltaTime * 5f));
-                audioSources[i].Volumen = MathF.Min(v, 1f);
+                float v = MathUtil.LerpUnclamped(audioSources[i].Volume, objetivo, MathUtil.Clamp01(Time.DeltaTime * 5f));
+                audioSources[i].Volume = MathF.Min(v, 1f);
             }
             yield return null;
         }

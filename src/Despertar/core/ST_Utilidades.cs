@@ -1,5 +1,9 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Audio;
+using Engine.UI;
+using Engine.Navigation;
+using Engine.Physics;
 
 namespace Despertar;
 
@@ -19,15 +23,15 @@ public static class ST_Utilidades
     }
 
     /// <summary>Clip, then volume, then loop flag, then play (restarting a source already playing).</summary>
-    public static void Reproducir(IFuenteAudio fuente, IClipAudio clip, float volumen, bool loop)
+    public static void Reproducir(AudioSource fuente, AudioClip clip, float volumen, bool loop)
     {
         fuente.Clip = clip;
-        fuente.Volumen = volumen;
-        fuente.Bucle = loop;
+        fuente.Volume = volumen;
+        fuente.Loop = loop;
         fuente.Play();
     }
 
-    public static IClipAudio Random(IClipAudio[] audios) => audios[Rng.Range(0, audios.Length)];
+    public static AudioClip Random(AudioClip[] audios) => audios[Rng.Range(0, audios.Length)];
 
     /// <summary>Uniform components in [minimo, maximo], drawn x, y, z; <paramref name="excluirEje"/> 1/2/3 zeroes x/y/z.</summary>
     public static Vector3 VectorRandom(Vector3 vector, float minimo, float maximo, int excluirEje = 0)
@@ -63,7 +67,7 @@ public static class ST_Utilidades
     }
 
     /// <summary>Switches an image on or off (drawn and touchable together); nothing when it already is so.</summary>
-    public static void AsignarEstado(IImagenUI imagen, bool estado)
+    public static void AsignarEstado(Image imagen, bool estado)
     {
         if (imagen.Enabled == estado) return;
         imagen.RaycastTarget = estado;
@@ -75,10 +79,9 @@ public static class ST_Utilidades
     {
         var origen = aumentarDistanciaVertical ? posicion + new Vector3(0f, 0.25f, 0f) : posicion;
         int mascara = Layers.GetMask(ES_Tags.Estatico, ES_Tags.Escalera);
-        if (!ES_Puentes.Raycast(origen, -Vector3.UnitY, 5f, mascara, out var hit)) return null;
-        var nav = ES_Puentes.Actual.Navegacion;
-        if (nav == null || !nav.PuntoMasCercano(hit.Punto, 1.5f, out var p)) return null;
-        return p + new Vector3(0f, 0.1f, 0f);
+        if (!Physics.Raycast(origen, -Vector3.UnitY, out var hit, 5f, mascara)) return null;
+        if (!NavMesh.SamplePosition(hit.Point, out var nav, 1.5f, NavMesh.AllAreas)) return null;
+        return nav.Position + new Vector3(0f, 0.1f, 0f);
     }
 
     /// <summary>Snaps an input near its ends or its centre; comparisons are strict.</summary>

@@ -1,4 +1,6 @@
+using Despertar.Content.Sounds;
 using Engine.Core;
+using Engine.Audio;
 
 namespace Despertar;
 
@@ -9,26 +11,38 @@ public class Sonidos : Component
     // One runtime per thread (as the engine keeps it), so each thread has its own.
     [ThreadStatic] private static Sonidos? _sonidos;
 
-    public IClipAudio? cajon_abriendose;
-    public IClipAudio? puerta_cerrada, puerta_metal_abrir;
-    public IClipAudio? agarrarObjeto_1;
-    public IClipAudio[] caida_botella = Array.Empty<IClipAudio>(), caida_metal = Array.Empty<IClipAudio>();
-    public IClipAudio[] piso_cruje = Array.Empty<IClipAudio>();
-    public IClipAudio? colocarObjeto;
-    public IClipAudio? abrirCajaFuerte;
-    public IClipAudio? baulAbriendose;
-    public IClipAudio? metal_1, metal_2, voces_1;
-    public IClipAudio? maquina_comenzar, maquina_ingresar_moneda, maquina_ganaste;
-    public IClipAudio? expulsar_muNeco;
-    public IClipAudio? marcador_girar;
-    public IClipAudio? escopeta_disparo, escopeta_recarga, abrir_puerta_pequeNa_1;
-    public IClipAudio? bajar_palanca;
-    public IClipAudio[] audios_casete = Array.Empty<IClipAudio>();
-    public IClipAudio? cerrar_compuerta;
-    public IClipAudio? suspenso_1, acuchillar, cuerpo_golpeando_suelo;
-    public IFuenteAudio? musicaAmbiente, vocesAmbiente, sonidoFinal;
+    public AudioClip? cajon_abriendose;
+    public AudioClip? puerta_cerrada, puerta_metal_abrir;
+    /// <summary>A wooden door opening and closing.</summary>
+    public AudioClip? puerta_abriendose, puerta_cerrandose;
+    public AudioClip? agarrarObjeto_1;
+    public AudioClip[] caida_botella = Array.Empty<AudioClip>(), caida_metal = Array.Empty<AudioClip>();
+    public AudioClip[] piso_cruje = Array.Empty<AudioClip>();
+    public AudioClip? colocarObjeto;
+    public AudioClip? abrirCajaFuerte;
+    public AudioClip? baulAbriendose;
+    public AudioClip? metal_1, metal_2, voces_1;
+    public AudioClip? maquina_comenzar, maquina_ingresar_moneda, maquina_ganaste;
+    public AudioClip? expulsar_muNeco;
+    public AudioClip? marcador_girar;
+    public AudioClip? escopeta_disparo, escopeta_recarga, abrir_puerta_pequeNa_1;
+    public AudioClip? bajar_palanca;
+    public AudioClip[] audios_casete = Array.Empty<AudioClip>();
+    public AudioClip? cerrar_compuerta;
+    public AudioClip? suspenso_1, acuchillar, cuerpo_golpeando_suelo;
+    public AudioSource? musicaAmbiente, vocesAmbiente, sonidoFinal;
     /// <summary>The chase music player (the enemy's music component once it exists).</summary>
-    public Component? musicaPersecucion;
+    public MS_MusicaPersecucion? musicaPersecucion;
 
     protected override void Awake() => sonidos = this;
+
+    /// <summary>Takes every clip of the bank by the name of its entry.</summary>
+    public void Llenar(BancoSonidos banco)
+    {
+        foreach (var campo in typeof(Sonidos).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+        {
+            if (campo.FieldType == typeof(AudioClip)) campo.SetValue(this, banco.Clip(campo.Name));
+            else if (campo.FieldType == typeof(AudioClip[])) campo.SetValue(this, banco.Lista(campo.Name));
+        }
+    }
 }

@@ -1,14 +1,14 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Audio;
+using Engine.UI;
 
 namespace Despertar;
 
 /// <summary>Opens the game scene with a second of black and a suspense sting.</summary>
 public class UI_Iniciar_Escena_Juego : Component
 {
-    public IImagenUI? fondoNegro;
-    /// <summary>The engine one-shot player for the sting (not the pool).</summary>
-    public IFuenteAudio? fuenteInicio;
+    public Image? fondoNegro;
 
     protected override void Start() => StartCoroutine(Iniciar());
 
@@ -16,12 +16,9 @@ public class UI_Iniciar_Escena_Juego : Component
     {
         if (fondoNegro != null) fondoNegro.Enabled = true;
         var clip = Sonidos.sonidos.IsAlive() ? Sonidos.sonidos.suspenso_1 : null;
-        if (clip != null && fuenteInicio != null)
-        {
-            var jugador = GameObject.FindFirstObjectByType<JG_Jugador>();
-            if (jugador != null) fuenteInicio.GameObject.Transform.Position = jugador.Transform.Position;
-            fuenteInicio.PlayOneShot(clip, 0.5f);
-        }
+        var jugador = GameObject.FindFirstObjectByType<JG_Jugador>();
+        // An engine one-shot at the player, not through the pool.
+        if (clip != null && jugador != null) AudioSource.PlayClipAtPoint(clip, jugador.Transform.Position, 0.5f);
         yield return new WaitForSeconds(1f);
         if (fondoNegro != null) fondoNegro.Enabled = false;
         yield return null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Audio;
 
 namespace Despertar;
 
@@ -48,7 +49,7 @@ public class FP_CameraLook : Component
     public float flatVelocity;
     public float strideLengthen, bobFactor, bobSwayFactor, speedHeightFactor, xPos, yPos, xTilt, zTilt;
     public float InputX, InputY;
-    public IFuenteAudio? audioSource;
+    public AudioSource? audioSource;
     public FP_Input? playerInput;
     public FP_Controller? playerController;
     public FP_FootSteps? footSteps;
@@ -64,7 +65,7 @@ public class FP_CameraLook : Component
         playerController = GetComponent<FP_Controller>();
         footSteps = GetComponent<FP_FootSteps>();
         if (headBob.MainCamera != null) originalLocalPos = headBob.MainCamera.LocalPosition;
-        audioSource = GetComponent<IFuenteAudio>() ?? ES_Puentes.AgregarFuente(GameObject);
+        audioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         prevPosition = Transform.Position;
     }
 
@@ -96,7 +97,7 @@ public class FP_CameraLook : Component
         if (PlayerHead != null && capsula != null)
         {
             var p = PlayerHead.LocalPosition;
-            var objetivo = new Vector3(p.X, capsula.Centro.Y + capsula.Altura * 0.5f - 0.25f, p.Z);
+            var objetivo = new Vector3(p.X, capsula.Center.Y + capsula.Height * 0.5f - 0.25f, p.Z);
             PlayerHead.LocalPosition = Vector3.Lerp(p, objetivo, 0.45f);
         }
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Audio;
 
 namespace Despertar;
 
@@ -6,20 +7,20 @@ namespace Despertar;
 public sealed class Footsteps
 {
     public string SurfaceTag = "Untagged";
-    public IClipAudio[] stepSounds = Array.Empty<IClipAudio>();
+    public AudioClip[] stepSounds = Array.Empty<AudioClip>();
 }
 
 /// <summary>The footstep and landing clips per surface tag; the same clip never sounds twice in a row.</summary>
 public class FP_FootSteps : Component
 {
-    public IClipAudio? landSound;
+    public AudioClip? landSound;
     public List<Footsteps> footsteps = new();
     public FP_Controller? playerController;
     public int randomStep;
 
     protected override void Start() => playerController = GetComponent<FP_Controller>();
 
-    public void PlayFootstepSounds(IFuenteAudio audioSource)
+    public void PlayFootstepSounds(AudioSource audioSource)
     {
         string tag = playerController != null ? playerController.SurfaceTag() : "";
         for (int i = 0; i < footsteps.Count; i++)
@@ -33,7 +34,7 @@ public class FP_FootSteps : Component
         }
     }
 
-    public void ResetFootstepSounds(IFuenteAudio audioSource)
+    public void ResetFootstepSounds(AudioSource audioSource)
     {
         string tag = playerController != null ? playerController.SurfaceTag() : "";
         for (int i = 0; i < footsteps.Count; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 
 namespace Despertar;
 
@@ -14,35 +15,46 @@ public sealed class AlphaControll
 /// The on-screen walking joystick: the knob follows the finger within <see cref="dragRadius"/> and glides back to
 /// the centre when released, so the walk fades out over a few physics steps.
 /// </summary>
-public class FP_Joystick : Component
+public class FP_Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     /// <summary>The knob; made a child of the base on the first frame.</summary>
-    public Transform? stick;
+    public UIRect? stick;
     /// <summary>How fast the released knob returns to the centre, per second.</summary>
     public float returnRate = 15f;
     /// <summary>The knob's travel radius, canvas units.</summary>
     public float dragRadius = 65f;
     public AlphaControll colorAlpha = new();
-    /// <summary>The base's centre on the screen in pixels, and canvas units per pixel: the canvas plane of the touches.</summary>
-    public Vector2 _canvasCentro;
-    public float _canvasEscala = 1f;
+    /// <summary>The canvas plane in which touch points are placed.</summary>
+    public UIRect? _canvas;
     public bool _returnHandle;
     public bool pressed;
     public bool isEnabled = true;
-    /// <summary>Last touch point on the canvas plane.</summary>
+    /// <summary>Last touch point on the canvas plane (canvas units).</summary>
     public Vector3 globalStickPos;
     /// <summary>Last knob offset from the centre.</summary>
     public Vector2 stickOffset;
-    public IGrupoCanvas? canvasGroup;
+    public CanvasGroup? canvasGroup;
 
-    // The knob's current offset from the base's centre, canvas units.
-    private Vector2 _offset;
+    private UIRect? _base;
 
     protected override void Start()
     {
-        canvasGroup = GetComponent<IGrupoCanvas>();
+        canvasGroup = GetComponent<CanvasGroup>();
         _returnHandle = true;
-        if (stick != null) stick.SetParent(Transform, false);
+        _base = GetComponent<UIRect>();
+        if (_base != null) _base.Pivot = new Vector2(0.5f, 0.5f);
+        if (stick != null)
+        {
+            stick.Transform.SetParent(Transform, false);
+            stick.AnchorMin = stick.AnchorMax = stick.Pivot = new Vector2(0.5f, 0.5f);
+        }
+    }
+
+    private Vector2 Offset => stick != null ? stick.AnchoredPosition : Vector2.Zero;
+
+    private void FijarOffset(Vector2 o)
+    {
+        if (stick != null) stick.AnchoredPosition = o;
     }
 
     /// <summary>The knob offset scaled so that the rim is length 1.</summary>
@@ -50,32 +62,37 @@ public class FP_Joystick : Component
     {
         get
         {
-            float l = _offset.Length();
-            if (l >= dragRadius) return l > 0f ? _offset / l : Vector2.Zero;
-            return _offset / dragRadius;
+            var o = Offset;
+            float l = o.Length();
+            if (l >= dragRadius) return l > 0f ? o / l : Vector2.Zero;
+            return o / dragRadius;
         }
     }
 
     /// <summary>Right and forward in the player's frame.</summary>
     public Vector3 MoveInput() { var c = Coordinates; return new Vector3(c.X, 0f, c.Y); }
 
-    public void ReseteaarJoystick() { _offset = Vector2.Zero; stickOffset = Vector2.Zero; MoverKnob(); }
+    /// <summary>Puts the knob back at the centre at once.</summary>
+    public void ReseteaarJoystick() { FijarOffset(Vector2.Zero); stickOffset = Vector2.Zero; }
 
     public bool IsPressed() => pressed;
     public void Enable(bool estado) => isEnabled = estado;
 
     /// <summary>Puts the knob under the finger, clamped to the rim; answers the offset.</summary>
-    public Vector2 GetJoystickOffset(EventoPuntero e)
+    public Vector2 GetJoystickOffset(PointerEventData e)
     {
-        var p = (e.Posicion - _canvasCentro) * _canvasEscala;
-        globalStickPos = new Vector3(p, 0f);
-        _offset = p;
-        if (_offset.Length() > dragRadius) _offset = Vector2.Normalize(_offset) * dragRadius;
-        MoverKnob();
-        return _offset;
+        if (_base == null) return Offset;
+        var plano = _canvas ?? _base;
+        plano.ComputeFrame(out float escala);
+        if (escala <= 0f) return Offset;
+        var o = (e.Position - _base.ScreenCenter) / escala;
+        globalStickPos = new Vector3(e.Position / escala, 0f);
+        if (o.Length() > dragRadius) o = Vector2.Normalize(o) * dragRadius;
+        FijarOffset(o);
+        return o;
     }
 
-    public void OnPointerDown(EventoPuntero e)
+    public void OnPointerDown(PointerEventData e)
     {
         if (!isEnabled) return;
         _returnHandle = false;
@@ -83,13 +100,13 @@ public class FP_Joystick : Component
         stickOffset = GetJoystickOffset(e);
     }
 
-    public void OnDrag(EventoPuntero e)
+    public void OnDrag(PointerEventData e)
     {
-        if (!isEnabled) return;
+        if (!isEnabled || !pressed) return;
         stickOffset = GetJoystickOffset(e);
     }
 
-    public void OnPointerUp(EventoPuntero e)
+    public void OnPointerUp(PointerEventData e)
     {
         _returnHandle = true;
         pressed = false;
@@ -99,8 +116,9 @@ public class FP_Joystick : Component
     {
         if (_returnHandle)
         {
-            if (_offset.Length() <= float.Epsilon) _returnHandle = false;
-            else { _offset -= _offset * returnRate * Time.DeltaTime; MoverKnob(); }
+            var o = Offset;
+            if (o.Length() <= float.Epsilon) _returnHandle = false;
+            else FijarOffset(o - o * returnRate * Time.DeltaTime);
         }
         if (canvasGroup != null)
         {
@@ -112,10 +130,5 @@ public class FP_Joystick : Component
                 canvasGroup.Interactable = true;
             }
         }
-    }
-
-    private void MoverKnob()
-    {
-        if (stick != null) stick.LocalPosition = new Vector3(_offset, 0f);
     }
 }

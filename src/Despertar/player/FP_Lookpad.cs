@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI;
 
 namespace Despertar;
 
@@ -11,28 +12,34 @@ public class FP_Lookpad : Component
     public Vector2 prevDelta;
     public Vector2 dragInput;
     public bool isPressed;
-    public IGrupoCanvas? canvasGroup;
+    /// <summary>The pad's event hook (on its own object when not set).</summary>
+    public EventTrigger? eventTrigger;
+    public CanvasGroup? canvasGroup;
 
     protected override void Start()
     {
-        canvasGroup = GetComponent<IGrupoCanvas>();
+        eventTrigger ??= GetComponent<EventTrigger>() ?? GameObject.AddComponent<EventTrigger>();
+        eventTrigger.AddListener(PointerEventKind.PointerDown, OnPointerDown);
+        eventTrigger.AddListener(PointerEventKind.Drag, OnDrag);
+        eventTrigger.AddListener(PointerEventKind.EndDrag, OnEndDrag);
+        canvasGroup = GetComponent<CanvasGroup>();
         if (canvasGroup != null) canvasGroup.Alpha = 0f;
     }
 
-    public void OnPointerDown(EventoPuntero e)
+    public void OnPointerDown(PointerEventData e)
     {
-        e.Usado = true;
+        e.Use();
         isPressed = true;
-        prevDelta = dragInput = e.Posicion;
+        prevDelta = dragInput = e.Position;
     }
 
-    public void OnDrag(EventoPuntero e)
+    public void OnDrag(PointerEventData e)
     {
-        e.Usado = true;
-        dragInput = e.Posicion;
+        e.Use();
+        dragInput = e.Position;
     }
 
-    public void OnEndDrag(EventoPuntero e)
+    public void OnEndDrag(PointerEventData e)
     {
         touchInput = Vector2.Zero;
         isPressed = false;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 
 namespace Despertar;
 
@@ -12,12 +13,19 @@ public class JG_ControlesEscritorio : Component
 {
     public FP_Input? entrada;
     public UI_PanelPausa? pausa;
+    /// <summary>The HUD's group: with keyboard and mouse its buttons are prompts only and take no pointer.</summary>
+    public CanvasGroup? hud;
 
     public static readonly KeyCode TeclaLlamar = KeyCode.C;
     public static readonly KeyCode TeclaCasete = KeyCode.V;
     public static readonly KeyCode TeclaConducto = KeyCode.Z;
 
     private UI_Boton? _conductoPulsado;
+
+    protected override void Start()
+    {
+        if (hud != null && entrada != null && !entrada.UseMobileInput) hud.BlocksRaycasts = false;
+    }
 
     protected override void Update()
     {
@@ -35,11 +43,11 @@ public class JG_ControlesEscritorio : Component
         if (Input.GetKeyDown(TeclaConducto))
         {
             _conductoPulsado = BotonVisible(IT_Interactivo.Acciones.Conducto);
-            _conductoPulsado?.OnPointerDown(new EventoPuntero());
+            _conductoPulsado?.OnPointerDown(new PointerEventData());
         }
         if (Input.GetKeyUp(TeclaConducto) && _conductoPulsado != null)
         {
-            _conductoPulsado.OnPointerUp(new EventoPuntero());
+            _conductoPulsado.OnPointerUp(new PointerEventData());
             _conductoPulsado = null;
         }
     }

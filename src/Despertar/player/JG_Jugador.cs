@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Animation;
+using Engine.Navigation;
 
 namespace Despertar;
 
@@ -21,17 +25,17 @@ public class JG_Jugador : Component
     public FP_Controller? fp_Controller;
     public FP_CameraLook? fp_CameraLook;
     /// <summary>The player's own camera.</summary>
-    public Component? camaraJugador;
+    public Camera? camaraJugador;
     /// <summary>The player's ears.</summary>
-    public Component? audioListener;
+    public AudioListener? audioListener;
     /// <summary>Makes the player an obstacle on the enemy's navigation mesh while enabled.</summary>
-    public Component? navMeshObstacle;
+    public NavMeshObstacle? navMeshObstacle;
     /// <summary>The player's own sound source (the cassette plays through it).</summary>
-    public IFuenteAudio? audioJugador;
+    public AudioSource? audioJugador;
     /// <summary>Where the player wakes after a capture.</summary>
     public Transform? puntoResucitacion;
     /// <summary>Animates the player's camera; has the state "Despertar".</summary>
-    public IAnimador? camaraAnimator;
+    public Animator? camaraAnimator;
     /// <summary>Set 4.5 s after waking; the capture sequence waits for it.</summary>
     public bool Reactivado;
     /// <summary>Nothing sets it; a gun shot acts only while it is false.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.UI;
 
 namespace Despertar;
 
@@ -10,14 +11,14 @@ public class UI_Animaciones : Component
     public Coroutine? alfaInterpolacion;
 
     /// <summary>Moves the image's opacity toward <paramref name="transparencia"/> at <paramref name="velocidad"/> per second.</summary>
-    public void Efecto_Alfa_Interpolacion(IImagenUI imagen, float transparencia, float velocidad)
+    public void Efecto_Alfa_Interpolacion(Image imagen, float transparencia, float velocidad)
     {
         if (alfaInterpolacion != null) StopCoroutine(alfaInterpolacion);
         var c = StartCoroutine(Alfa(imagen, transparencia, velocidad));
         alfaInterpolacion = c.IsDone ? null : c;      // a target already reached ends inside the call
     }
 
-    private IEnumerator Alfa(IImagenUI imagen, float objetivo, float velocidad)
+    private IEnumerator Alfa(Image imagen, float objetivo, float velocidad)
     {
         while (MathF.Abs(objetivo - imagen.Color.A) > 0.05f)
         {

@@ -1,30 +1,31 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace Despertar;
 
 /// <summary>Base of every action button: pointer down presses its action, pointer up releases it.</summary>
-public class UI_Boton : Component
+public class UI_Boton : Component, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>The action this button sends (scene setting).</summary>
     public IT_Interactivo.Acciones accion;
     /// <summary>The button's own image, taken on creation.</summary>
-    public IImagenUI? imagen;
+    public Image? imagen;
     /// <summary>0 before the first touch, 1 while pressed, −1 after release.</summary>
     public int _presionando;
 
-    public virtual void OnPointerDown(EventoPuntero e)
+    public virtual void OnPointerDown(PointerEventData e)
     {
         _presionando = 1;
         Click(false);
     }
 
-    public virtual void OnPointerUp(EventoPuntero e)
+    public virtual void OnPointerUp(PointerEventData e)
     {
         _presionando = -1;
         Click(true);
     }
 
-    protected override void Awake() => imagen = GetComponent<IImagenUI>();
+    protected override void Awake() => imagen = GetComponent<Image>();
 
     public void Click(bool seSolto)
     {

@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Despertar;
 
@@ -127,24 +129,24 @@ public class UI_Salir : UI_Indicador { }
 public class UI_Gancho : UI_Indicador { }
 
 /// <summary>The crouch toggle; it sends no action, it sets the controller's crouch itself.</summary>
-public class UI_Agacharse : Component
+public class UI_Agacharse : Component, IPointerDownHandler
 {
     public FP_Controller? controlador;
-    public IImagenUI? imagen;
+    public Image? imagen;
     /// <summary>The standing and crouching pictures.</summary>
-    public string hombreParado = "hombre_parado", hombreAgachado = "hombre_agachado";
+    public Texture? hombreParado, hombreAgachado;
 
-    protected override void Awake() => imagen ??= GetComponent<IImagenUI>();
+    protected override void Awake() => imagen ??= GetComponent<Image>();
 
     protected override void OnEnable()
     {
         if (imagen != null) ST_Utilidades.AsignarEstado(imagen, true);
     }
 
-    public void OnPointerDown(EventoPuntero e)
+    public void OnPointerDown(PointerEventData e)
     {
         if (controlador == null) return;
         controlador.crouch = !controlador.IsCrouching() || !controlador.CanStand();
-        if (imagen != null) imagen.Sprite = controlador.crouch ? hombreAgachado : hombreParado;
+        if (imagen != null) imagen.Texture = controlador.crouch ? hombreAgachado : hombreParado;
     }
 }

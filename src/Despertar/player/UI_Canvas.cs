@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace Despertar;
 
@@ -14,7 +15,7 @@ public class UI_Canvas : Component
         /// <summary>A label for the scene author.</summary>
         public string nombreBoton = "";
         /// <summary>The control's image; its object is what is shown and hidden.</summary>
-        public IImagenUI boton = null!;
+        public Image boton = null!;
         public IT_Interactivo.Acciones accion;
         /// <summary>When the control is hidden, also switch its image off.</summary>
         public bool desactivarImagen = true;

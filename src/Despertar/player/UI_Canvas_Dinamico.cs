@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.UI;
 
 namespace Despertar;
 
@@ -11,14 +12,14 @@ public class UI_Canvas_Dinamico : Component
     [ThreadStatic] private static UI_Canvas_Dinamico? _canvas_dinamico;
 
     /// <summary>The full-screen black image.</summary>
-    public IImagenUI? fondoNegro;
+    public Image? fondoNegro;
     /// <summary>The running fade, if any.</summary>
     public Coroutine? desaparecer;
 
     protected override void Awake() => canvas_dinamico = this;
 
     /// <summary>Shows an image for a while, then hides it, suddenly or with a fade; a negative time does nothing.</summary>
-    public void Aparecer(IImagenUI ui, float segundosParaDesaparecer, bool desaparecerSuavemente, float segundosSuavidad)
+    public void Aparecer(Image ui, float segundosParaDesaparecer, bool desaparecerSuavemente, float segundosSuavidad)
     {
         if (segundosParaDesaparecer < 0f) return;
         ui.Enabled = true;
@@ -26,7 +27,7 @@ public class UI_Canvas_Dinamico : Component
         desaparecer = c.IsDone ? null : c;
     }
 
-    private IEnumerator Desaparecer(IImagenUI ui, float segundos, bool suave, float suavidad)
+    private IEnumerator Desaparecer(Image ui, float segundos, bool suave, float suavidad)
     {
         if (!suave)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Despertar.Content;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -27,13 +28,56 @@ public static class UiShowcase
         public Button Jugar = null!;
     }
 
-    /// <summary>Its own scene: the lamp-lit placeholder room with the showcase over it.</summary>
+    /// <summary>Its own scene: a small lamp-lit room seen by the main camera, and by a second camera into the slot.</summary>
     [GameScene(Nombre, buildOrder: 900)]
     public static void Scene(Scene scene)
     {
         _ = scene;
-        new GameObject("__placeholder_room");
-        Build();
+        var m = Build();
+        Habitacion();
+        var principal = new GameObject("Camara_Principal");
+        principal.Transform.Position = new Vector3(0, 1.6f, -3.2f);
+        principal.Transform.LookAt(new Vector3(0, 1.0f, 2f));
+        principal.AddComponent<Camera>().FieldOfView = 60;
+        var segunda = new GameObject("Camara_Dron");
+        segunda.Transform.Position = new Vector3(-2.5f, 2.4f, 2.5f);
+        segunda.Transform.LookAt(new Vector3(1.2f, 0.4f, 2.5f));
+        var cam = segunda.AddComponent<Camera>();
+        cam.FieldOfView = 50;
+        cam.Depth = -1; // drawn before the main view, into its texture
+        cam.TargetTexture = m.Camara;
+    }
+
+    private static void Habitacion()
+    {
+        var suelo = new Material(Shader.Standard, "suelo") { MainTexture = Textures.WoodPlanks(3) };
+        var pared = new Material(Shader.Standard, "pared") { MainTexture = Textures.Wallpaper(2) };
+        var mueble = new Material(Shader.Standard, "mueble") { MainTexture = Textures.WoodPlanks(7, boards: 2) };
+        Caja("Suelo", new Vector3(0, -0.05f, 0), new Vector3(8, 0.1f, 8), suelo);
+        Caja("Pared_Fondo", new Vector3(0, 1.5f, 4), new Vector3(8, 3, 0.1f), pared);
+        Caja("Pared_Derecha", new Vector3(4, 1.5f, 0), new Vector3(0.1f, 3, 8), pared);
+        Caja("Pared_Izquierda", new Vector3(-4, 1.5f, 0), new Vector3(0.1f, 3, 8), pared);
+        Caja("Comoda", new Vector3(1.2f, 0.4f, 2.5f), new Vector3(1.6f, 0.8f, 0.8f), mueble);
+        var lampara = new GameObject("Lampara");
+        lampara.Transform.Position = new Vector3(1.2f, 1.4f, 2.3f);
+        var luz = lampara.AddComponent<Light>();
+        luz.Range = 7f;
+        luz.Intensity = 1.6f;
+        var luna = new GameObject("Luna");
+        luna.Transform.Position = new Vector3(-3f, 2.5f, -1f);
+        var fria = luna.AddComponent<Light>();
+        fria.Color = new Color(0.45f, 0.55f, 0.9f, 1);
+        fria.Range = 9f;
+        fria.Intensity = 0.6f;
+    }
+
+    private static void Caja(string name, Vector3 at, Vector3 size, Material material)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = Meshes.Box(size);
+        r.Material = material;
     }
 
     /// <summary>Builds the showcase canvas in the scene being built (or the active one) and answers its parts.</summary>
@@ -53,15 +97,20 @@ public static class UiShowcase
         var joy = Img("Joystick", root, new Vector2(0, 0), new Vector2(170, 170), new Vector2(220, 220), new Color(1, 1, 1, 0.5f), anillo);
         Img("Stick", joy.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 12), new Vector2(90, 90), new Color(0.9f, 0.9f, 0.95f, 0.8f), disco);
 
-        // Action buttons, lower right.
+        // Action buttons, lower right: a disc with the action's icon.
         string[] nombres = { "Mano", "Soltar", "Agacharse" };
+        Texture2D[] iconos = { Icons.Hand(), Icons.Drop(), Icons.CrouchStanding() };
         for (int i = 0; i < nombres.Length; i++)
         {
             var b = Img("Boton_" + nombres[i], root, new Vector2(1, 0), new Vector2(-90 - i * 120, 90 + (i == 1 ? 110 : 0)), new Vector2(100, 100),
-                new Color(0.85f, 0.8f, 0.7f, 0.75f), disco);
+                new Color(0.12f, 0.11f, 0.1f, 0.7f), disco);
             b.GameObject.AddComponent<Button>();
             b.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
-            Etiqueta(b.Transform, nombres[i], 14, new Color(0.1f, 0.08f, 0.06f, 1));
+            var icono = Img("Icono", b.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(64, 64), new Color(0.95f, 0.9f, 0.8f, 1), iconos[i]);
+            icono.PreserveAspect = true;
+            icono.RaycastTarget = false;
+            var t = Etiqueta(b.Transform, nombres[i], 12, new Color(0.95f, 0.9f, 0.8f, 1));
+            t.Rect.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(100, 14));
         }
 
         // The duct button: a circle that fills as it is held.
@@ -71,7 +120,8 @@ public static class UiShowcase
         m.Circulo.FillMethod = FillMethod.Radial360;
         m.Circulo.FillAmount = 0.65f;
         m.Circulo.RaycastTarget = false;
-        Etiqueta(conducto.Transform, "Conducto", 12, Color.White);
+        var ducto = Img("Icono", conducto.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), new Color(0.95f, 0.9f, 0.8f, 1), Icons.Duct());
+        ducto.RaycastTarget = false;
 
         // Volume slider, upper left.
         var fondo = Img("Volumen", root, new Vector2(0, 1), new Vector2(190, -60), new Vector2(280, 18), new Color(0.15f, 0.15f, 0.17f, 0.9f), null);

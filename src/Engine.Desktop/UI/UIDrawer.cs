@@ -5,48 +5,31 @@ using Raylib_cs;
 using Image = Engine.UI.Image;
 using EngineColor = Engine.Core.Color;
 using EngineTexture = Engine.Rendering.Texture;
-using EngineTexture2D = Engine.Rendering.Texture2D;
-using EngineRenderTexture = Engine.Rendering.RenderTexture;
 using RlColor = Raylib_cs.Color;
-using RlTexture2D = Raylib_cs.Texture2D;
+using Engine.Desktop.Rendering;
 
 namespace Engine.Desktop.UI;
 
 /// <summary>
 /// Draws the UI's draw list over the 3D view: images as (optionally textured) quads or radial fans, texts glyph by
 /// glyph in the built-in font at the positions the engine laid out, so the window shows exactly what headless layout
-/// computed. Code-made textures are uploaded on first use and again when their version changes.
+/// computed. Textures come from the scene renderer's GPU cache (uploaded on first use, again when their version changes).
 /// </summary>
 internal sealed class UIDrawer : IDesktopDrawer
 {
-    private sealed class Upload
-    {
-        public RlTexture2D Gpu;
-        public int Version;
-        public int LastUsed;
-    }
-
-    private readonly Dictionary<EngineTexture, Upload> _uploads = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> _stale = new();
     private readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
     private Font _font;
-    private int _frame;
 
     public int Order => 100;
 
     public void Load(Runtime runtime) => _font = Raylib.GetFontDefault();
 
-    public void Unload()
-    {
-        foreach (var u in _uploads.Values) Raylib.UnloadTexture(u.Gpu);
-        _uploads.Clear();
-    }
+    public void Unload() { }
 
     public void Draw(Runtime runtime, int width, int height)
     {
         var es = runtime.FindSystem<EventSystem>();
         if (es == null || width <= 0 || height <= 0) return;
-        _frame++;
         var list = es.DrawList;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -60,7 +43,6 @@ internal sealed class UIDrawer : IDesktopDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
-        if ((_frame & 511) == 0) Prune();
     }
 
     // ----- images -----
@@ -73,13 +55,9 @@ internal sealed class UIDrawer : IDesktopDrawer
         var color = ToRl(item.Color);
         if (img.Texture != null)
         {
-            if (!TryTexture(img.Texture, out texId, out bool flipV))
-            {
-                // A camera picture not drawn yet (or a texture that failed to upload): a dark slot.
-                texId = Rlgl.GetTextureIdDefault();
-                color = ToRl(new EngineColor(0.05f, 0.05f, 0.06f, item.Color.A));
-            }
-            else if (flipV) { uv.Y = 1f - uv.Y; uv.W = 1f - uv.W; }
+            TryTexture(img.Texture, out texId, out bool flipV); // on failure: the checker, so the fault shows
+            if (texId == 0) texId = Rlgl.GetTextureIdDefault();
+            if (flipV) { uv.Y = 1f - uv.Y; uv.W = 1f - uv.W; }
         }
 
         float x0 = item.Min.X, x1 = item.Max.X;
@@ -121,58 +99,13 @@ internal sealed class UIDrawer : IDesktopDrawer
         Rlgl.Vertex2f(x0 + (x1 - x0) * f.X, yb + (yt - yb) * f.Y);
     }
 
-    private bool TryTexture(EngineTexture tex, out uint id, out bool flipV)
+    // Pictures go through the scene renderer's GPU cache, so a camera's target and a code-made icon are uploaded once
+    // for every drawer; one that cannot be made comes back as the checker.
+    private static bool TryTexture(EngineTexture tex, out uint id, out bool flipV)
     {
-        flipV = false;
-        id = 0;
-        switch (tex.BackendHandle)
-        {
-            // Camera targets and textures the scene renderer already uploaded.
-            case RenderTexture2D rt when rt.Id != 0:
-                id = rt.Texture.Id; flipV = true; return true;
-            case RlTexture2D t when t.Id != 0:
-                id = t.Id; return true;
-        }
-        if (tex is EngineRenderTexture) return false;
-        if (tex is not EngineTexture2D t2) return false;
-        if (!_uploads.TryGetValue(tex, out var up))
-        {
-            up = new Upload { Gpu = UploadNew(t2), Version = t2.Version };
-            _uploads[tex] = up;
-        }
-        else if (up.Version != t2.Version)
-        {
-            if (up.Gpu.Width == t2.Width && up.Gpu.Height == t2.Height) UpdatePixels(up.Gpu, t2);
-            else { Raylib.UnloadTexture(up.Gpu); up.Gpu = UploadNew(t2); }
-            up.Version = t2.Version;
-        }
-        up.LastUsed = _frame;
-        id = up.Gpu.Id;
-        return id != 0;
-    }
-
-    private static unsafe RlTexture2D UploadNew(EngineTexture2D t)
-    {
-        fixed (byte* p = t.Pixels)
-        {
-            var image = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(gpu, t.Filter == Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(gpu, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            return gpu;
-        }
-    }
-
-    private static unsafe void UpdatePixels(RlTexture2D gpu, EngineTexture2D t)
-    {
-        fixed (byte* p = t.Pixels) Raylib.UpdateTexture(gpu, p);
-    }
-
-    private void Prune()
-    {
-        _stale.Clear();
-        foreach (var kv in _uploads) if (_frame - kv.Value.LastUsed > 600) _stale.Add(kv.Key);
-        foreach (var k in _stale) { Raylib.UnloadTexture(_uploads[k].Gpu); _uploads.Remove(k); }
+        bool ok = DesktopTextures.TryGet(tex, out var gpu, out flipV);
+        id = gpu.Id;
+        return ok && id != 0;
     }
 
     // ----- texts -----

@@ -18,9 +18,13 @@ public readonly struct AnimationEvent
     public float Time { get; }
     /// <summary>Name of the method called on every component of the object that has it.</summary>
     public string Method { get; }
+    /// <summary>What the method is called with.</summary>
     public AnimationEventArgument Argument { get; }
+    /// <summary>The text passed when <see cref="Argument"/> is String.</summary>
     public string? StringArgument { get; }
+    /// <summary>The number passed when <see cref="Argument"/> is Int.</summary>
     public int IntArgument { get; }
+    /// <summary>The number passed when <see cref="Argument"/> is Float.</summary>
     public float FloatArgument { get; }
 }
 
@@ -59,6 +63,7 @@ public sealed class AnimationClip
         else if (length != 0f) Log.WarningOnce("anim-clip-length:" + Name, $"Clip '{Name}': length {length} is not a positive number; using the last key's time.");
     }
 
+    /// <summary>The clip's name, used in log lines.</summary>
     public string Name { get; }
 
     /// <summary>Whether the clip starts over when it reaches its end.</summary>
@@ -173,6 +178,8 @@ public sealed class AnimationClip
             return this;
         }
         if (time < 0f) time = 0f;
+        if (_lengthSet && time > _length)
+            Log.Warning($"Clip '{Name}': event '{method}' at {time} s lies past the clip's end ({_length} s) and will never fire.");
         var e = new AnimationEvent(time, method, kind, s, i, f);
         int at = _events.Count;
         while (at > 0 && _events[at - 1].Time > time) at--;

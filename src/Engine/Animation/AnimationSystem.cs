@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Animation;
@@ -67,7 +68,12 @@ public sealed class AnimationSystem : EngineSystem
                 var a = _animators[i];
                 if (a == null) continue;
                 try { a.Step(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled); }
-                catch (Exception e) { Log.Exception(e, $"Animator on '{a.Name}'"); }
+                catch (Exception e)
+                {
+                    // Once per animator and kind of fault: a broken colour target would otherwise log every frame.
+                    if (Runtime.Logger.FirstTime("anim-step:" + RuntimeHelpers.GetHashCode(a) + ":" + e.GetType().FullName))
+                        Log.Exception(e, $"Animator on '{a.Name}'");
+                }
             }
         }
         finally { _iterating = false; }

@@ -23,7 +23,8 @@ public sealed partial class Animator
     private void FireEvents(in Playhead a, in Playhead b)
     {
         int serial = _serial;
-        _eventsLive = Enabled && GameObject.ActiveInHierarchy;
+        // A pose that switched the animator's own object off ends its events too.
+        if (_eventsLive && !(Enabled && GameObject.ActiveInHierarchy)) return;
         if (a.State >= 0 && !FireWindow(a, serial)) return;
         if (b.State >= 0) FireWindow(b, serial);
     }
@@ -104,7 +105,7 @@ public sealed partial class Animator
         return true;
     }
 
-    /// <summary>Whether the animator was running when this evaluation's events began (a stepped disabled one is not).</summary>
+    /// <summary>Whether the animator was running when this evaluation began (one stepped by hand while disabled is not).</summary>
     private bool _eventsLive;
 
     private EventReceivers FindReceivers(AnimationClip clip, in AnimationEvent e)

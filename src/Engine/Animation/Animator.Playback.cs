@@ -29,7 +29,11 @@ public sealed partial class Animator
     private CompiledController? _compiled;
     private ParamValue[] _params = Array.Empty<ParamValue>();
     private Playhead _cur = Playhead.None, _next = Playhead.None;
+    /// <summary>The state an immediate transition left during this evaluation, posed under the new one.</summary>
+    private Playhead _leaving = Playhead.None;
     private float _fadeDuration, _fadeElapsed;
+    /// <summary>A cross-fade began since the last pose: the pose it starts from is taken at the next evaluation.</summary>
+    private bool _fadeStarted;
     private int _serial;
 
     /// <summary>
@@ -41,6 +45,7 @@ public sealed partial class Animator
     {
         if (!float.IsFinite(deltaTime)) return;
         if (!EnsureBound() || _cur.State < 0) return;
+        _eventsLive = Enabled && GameObject.ActiveInHierarchy;
         float adv = deltaTime * _speed;
 
         Advance(ref _cur, adv);
@@ -59,8 +64,10 @@ public sealed partial class Animator
             _cur = _next;
             _next = Playhead.None;
         }
+        _leaving = Playhead.None;
         CheckTransitions();
         ApplyPose(deltaTime);
+        _leaving = Playhead.None;
         FireEvents(passed0, passed1);
     }
 
@@ -206,10 +213,18 @@ public sealed partial class Animator
         // A transition taken during a cross-fade starts from the state being faded in.
         if (_next.State >= 0) { _cur = _next; _next = Playhead.None; }
         var entered = Enter(t.To, t.Offset);
-        if (t.Duration <= 0f) { _cur = entered; return; }
+        if (t.Duration <= 0f)
+        {
+            // The state left at once still shows its pose of this frame wherever the new one does not animate
+            // (a one-shot reaching its end leaves its last pose, not the one of the frame before).
+            _leaving = _cur;
+            _cur = entered;
+            return;
+        }
         _next = entered;
         _fadeDuration = t.Duration;
         _fadeElapsed = 0f;
+        _fadeStarted = true;
     }
 
     private AnimatorStateInfo Info(in Playhead p)

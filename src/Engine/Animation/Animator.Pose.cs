@@ -17,6 +17,8 @@ public sealed partial class Animator
         public GameObject? Object;
         /// <summary>The value when the clips were bound; <see cref="Rebind"/> and writing-defaults states return to it.</summary>
         public Vector4 Default;
+        /// <summary>The value when the running cross-fade began: what a property only one of its states animates blends from.</summary>
+        public Vector4 FadeBase;
         // Accumulated during one evaluation.
         public Vector4 Value;
         public float Weight;
@@ -241,11 +243,21 @@ public sealed partial class Animator
     {
         var slots = _slots;
         for (int i = 0; i < slots.Length; i++) { slots[i].Weight = 0f; slots[i].TopWeight = 0f; }
+        if (_fadeStarted)
+        {
+            for (int i = 0; i < slots.Length; i++) slots[i].FadeBase = Read(slots[i]);
+            _fadeStarted = false;
+        }
 
         bool fading = _next.State >= 0;
         float w = fading ? (_fadeDuration > 0f ? Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f) : 1f) : 0f;
-        Accumulate(_cur, fading ? 1f - w : 1f);
-        if (fading) Accumulate(_next, w);
+        if (_leaving.State >= 0)
+        {
+            Accumulate(_leaving, 1f, replace: false);
+            Accumulate(_cur, 1f, replace: true);
+        }
+        else Accumulate(_cur, fading ? 1f - w : 1f, replace: false);
+        if (fading) Accumulate(_next, w, replace: false);
 
         var lead = _compiled!.States[fading ? _next.State : _cur.State];
         bool writeDefaults = lead.WriteDefaults;
@@ -258,7 +270,7 @@ public sealed partial class Animator
                 continue;
             }
             var v = s.Value;
-            if (s.Weight < 0.9999f) v = Blend(s.Kind, writeDefaults ? s.Default : Read(s), v, s.Weight);
+            if (s.Weight < 0.9999f) v = Blend(s.Kind, writeDefaults ? s.Default : fading ? s.FadeBase : Read(s), v, s.Weight);
             Write(s, v);
         }
 
@@ -279,7 +291,11 @@ public sealed partial class Animator
         return (float)Math.Clamp(t, 0.0, len);
     }
 
-    private void Accumulate(in Playhead p, float weight)
+    /// <summary>
+    /// Samples the state's tracks into the slots with <paramref name="weight"/>, blended with what other states put
+    /// there, or (with <paramref name="replace"/>) taking their place.
+    /// </summary>
+    private void Accumulate(in Playhead p, float weight, bool replace)
     {
         if (weight <= 0f || p.State < 0) return;
         var b = _bindings[p.State];
@@ -302,7 +318,7 @@ public sealed partial class Animator
                 v = new Vector4(q.X, q.Y, q.Z, q.W);
             }
             ref var s = ref slots[si];
-            if (s.Weight <= 0f)
+            if (s.Weight <= 0f || replace)
             {
                 s.Value = v;
                 s.Weight = weight;

@@ -29,11 +29,13 @@ public readonly struct AnimatorStateInfo
     public float Time { get; }
     /// <summary>Length of the state's clip in seconds (0 for a state without a clip).</summary>
     public float Length { get; }
+    /// <summary>Whether the state's clip loops.</summary>
     public bool Loop { get; }
     /// <summary>The state's own speed times the animator's playback speed.</summary>
     public float Speed { get; }
     /// <summary>0 at the start, 1 at the end of the first pass; keeps counting past 1 (2.5 = half-way through the third pass of a loop).</summary>
     public float NormalizedTime => Length > 0f ? Time / Length : (Time > 0f ? 1f : 0f);
+    /// <summary>Whether this is the state called <paramref name="name"/>.</summary>
     public bool IsName(string name) => _name != null && _name == name;
     public override string ToString() => IsValid ? $"{Name} @ {NormalizedTime:0.###}" : "(none)";
 }
@@ -106,12 +108,14 @@ public sealed partial class Animator : Component
 
     // ----- parameters -----
 
+    /// <summary>Sets an integer parameter.</summary>
     public void SetInteger(string name, int value)
     {
         int i = Param(name, AnimatorParameterType.Integer, write: true);
         if (i >= 0) _params[i].I = value;
     }
 
+    /// <summary>Sets a float parameter (non-finite values are ignored).</summary>
     public void SetFloat(string name, float value)
     {
         int i = Param(name, AnimatorParameterType.Float, write: true);
@@ -120,6 +124,7 @@ public sealed partial class Animator : Component
         _params[i].F = value;
     }
 
+    /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool value)
     {
         int i = Param(name, AnimatorParameterType.Bool, write: true);
@@ -140,12 +145,14 @@ public sealed partial class Animator : Component
         if (i >= 0) _params[i].B = false;
     }
 
+    /// <summary>An integer parameter's value (0 for an unknown name).</summary>
     public int GetInteger(string name)
     {
         int i = Param(name, AnimatorParameterType.Integer, write: false);
         return i >= 0 ? _params[i].I : 0;
     }
 
+    /// <summary>A float parameter's value (0 for an unknown name).</summary>
     public float GetFloat(string name)
     {
         int i = Param(name, AnimatorParameterType.Float, write: false);
@@ -161,11 +168,14 @@ public sealed partial class Animator : Component
 
     // ----- playing states -----
 
+    /// <summary>Plays <paramref name="stateName"/> at once from its start, ending any cross-fade; a state already playing starts over.</summary>
+    public void Play(string stateName) => Play(stateName, 0f);
+
     /// <summary>
-    /// Plays <paramref name="stateName"/> at once from <paramref name="normalizedTime"/> (0 = its start), ending any
-    /// cross-fade. Playing the state already playing starts it over.
+    /// Plays <paramref name="stateName"/> at once from <paramref name="normalizedTime"/> (0 = its start, 0.5 = half-way),
+    /// ending any cross-fade. Playing the state already playing starts it over.
     /// </summary>
-    public void Play(string stateName, float normalizedTime = 0f)
+    public void Play(string stateName, float normalizedTime)
     {
         int s = StateIndexOf(stateName);
         if (s < 0) return;
@@ -193,6 +203,7 @@ public sealed partial class Animator : Component
         _next = Enter(s, float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f);
         _fadeDuration = seconds;
         _fadeElapsed = 0f;
+        _fadeStarted = true;
         _serial++;
     }
 

@@ -28,10 +28,15 @@ public sealed class AnimatorParameter
         Name = name; Type = type; DefaultFloat = defaultFloat; DefaultInt = defaultInt; DefaultBool = defaultBool;
     }
 
+    /// <summary>The name transitions and conditions use for the parameter.</summary>
     public string Name { get; }
+    /// <summary>Float, integer, bool or trigger.</summary>
     public AnimatorParameterType Type { get; }
+    /// <summary>The value of a float parameter in a new or rebound animator.</summary>
     public float DefaultFloat { get; }
+    /// <summary>The value of an integer parameter in a new or rebound animator.</summary>
     public int DefaultInt { get; }
+    /// <summary>The value of a bool parameter in a new or rebound animator (triggers start clear).</summary>
     public bool DefaultBool { get; }
 }
 
@@ -50,6 +55,7 @@ public sealed class AnimatorState
         _owner = owner; Name = name; _clip = clip;
     }
 
+    /// <summary>The name <see cref="Animator.Play(string)"/> and transitions use.</summary>
     public string Name { get; }
 
     /// <summary>The clip played; a state without one holds the pose and only keeps time.</summary>
@@ -101,7 +107,9 @@ public sealed class AnimatorTransition
 
     /// <summary>Source state, or null for a transition from any state.</summary>
     public string? From { get; }
+    /// <summary>Destination state.</summary>
     public string To { get; }
+    /// <summary>All must hold for the transition to be taken.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => ConditionList;
 
     /// <summary>Cross-fade length in seconds of animator time (0 switches at once). 0.1 s unless set.</summary>
@@ -128,6 +136,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition WhenNot(string parameter) => Add(parameter, ConditionMode.IfNot, 0f);
     /// <summary>Needs the integer <paramref name="parameter"/> equal to <paramref name="value"/>.</summary>
     public AnimatorTransition WhenEquals(string parameter, int value) => Add(parameter, ConditionMode.Equals, value);
+    /// <summary>Needs the integer <paramref name="parameter"/> different from <paramref name="value"/>.</summary>
     public AnimatorTransition WhenNotEqual(string parameter, int value) => Add(parameter, ConditionMode.NotEqual, value);
     /// <summary>Needs the float or integer <paramref name="parameter"/> above <paramref name="threshold"/>.</summary>
     public AnimatorTransition WhenGreater(string parameter, float threshold) => Add(parameter, ConditionMode.Greater, threshold);
@@ -201,11 +210,16 @@ public sealed class AnimatorController
     private CompiledController? _compiled;
     private string? _defaultState;
 
+    /// <summary>An empty controller; <paramref name="name"/> appears in log lines.</summary>
     public AnimatorController(string name = "Controller") { Name = name ?? "Controller"; }
 
+    /// <summary>The controller's name, used in log lines.</summary>
     public string Name { get; }
+    /// <summary>Parameters in the order declared.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
+    /// <summary>States in the order added.</summary>
     public IReadOnlyList<AnimatorState> States => _states;
+    /// <summary>Transitions in the order added (the order they are checked in).</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
     /// <summary>The state animators start in; the first state added unless set.</summary>
@@ -220,9 +234,13 @@ public sealed class AnimatorController
 
     internal void Touch() { Version++; }
 
+    /// <summary>Declares a float parameter; returns the controller for chaining.</summary>
     public AnimatorController AddFloat(string name, float defaultValue = 0f) => AddParameter(name, AnimatorParameterType.Float, defaultValue, 0, false);
+    /// <summary>Declares an integer parameter; returns the controller for chaining.</summary>
     public AnimatorController AddInteger(string name, int defaultValue = 0) => AddParameter(name, AnimatorParameterType.Integer, 0f, defaultValue, false);
+    /// <summary>Declares a bool parameter; returns the controller for chaining.</summary>
     public AnimatorController AddBool(string name, bool defaultValue = false) => AddParameter(name, AnimatorParameterType.Bool, 0f, 0, defaultValue);
+    /// <summary>Declares a trigger; returns the controller for chaining.</summary>
     public AnimatorController AddTrigger(string name) => AddParameter(name, AnimatorParameterType.Trigger, 0f, 0, false);
 
     private AnimatorController AddParameter(string name, AnimatorParameterType type, float f, int i, bool b)

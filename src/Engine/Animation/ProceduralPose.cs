@@ -42,6 +42,7 @@ public readonly ref struct ProceduralPose
     /// <summary>The object of bone <paramref name="index"/>, or null when its path was not found.</summary>
     public Transform? Bone(int index) => (uint)index < (uint)_bones.Length ? _bones[index] : null;
 
+    /// <summary>Local position of the bone, blended by <see cref="Weight"/>.</summary>
     public void SetLocalPosition(int bone, Vector3 position)
     {
         var t = Bone(bone);
@@ -49,6 +50,7 @@ public readonly ref struct ProceduralPose
         t.LocalPosition = Weight >= 1f ? position : Vector3.Lerp(t.LocalPosition, position, Weight);
     }
 
+    /// <summary>Local rotation of the bone, blended by <see cref="Weight"/>.</summary>
     public void SetLocalRotation(int bone, Quaternion rotation)
     {
         var t = Bone(bone);
@@ -59,6 +61,7 @@ public readonly ref struct ProceduralPose
     /// <summary>Local rotation from Euler degrees (Z, then X, then Y).</summary>
     public void SetLocalEuler(int bone, Vector3 degrees) => SetLocalRotation(bone, MathUtil.Euler(degrees));
 
+    /// <summary>Local scale of the bone, blended by <see cref="Weight"/>.</summary>
     public void SetLocalScale(int bone, Vector3 scale)
     {
         var t = Bone(bone);

@@ -63,21 +63,40 @@ public sealed class AudioClip
     /// </summary>
     public static AudioClip Load(string path)
     {
+        var clip = TryLoad(path, out string? error);
+        if (error != null) Log.Error(error);
+        return clip;
+    }
+
+    /// <summary>
+    /// As <see cref="Load"/>, but hands the error line back instead of logging it (for loading on worker threads,
+    /// whose log lines would not reach the runtime's log): null when the file was read.
+    /// </summary>
+    public static AudioClip TryLoad(string path, out string? error)
+    {
         string name = Path.GetFileNameWithoutExtension(path);
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e)
         {
-            Log.Error($"Audio file '{path}' could not be read ({e.GetType().Name}: {e.Message}); using a silent clip.");
+            error = $"Audio file '{path}' could not be read ({e.GetType().Name}: {e.Message}); using a silent clip.";
             return Silent(name, true);
         }
-        return Decode(name, bytes, path);
+        return TryDecode(name, bytes, path, out error);
     }
 
     /// <summary>Decodes WAV or Ogg Vorbis bytes; <paramref name="origin"/> names the source in the log line.</summary>
     public static AudioClip Decode(string name, byte[] bytes, string? origin = null)
     {
+        var clip = TryDecode(name, bytes, origin, out string? error);
+        if (error != null) Log.Error(error);
+        return clip;
+    }
+
+    private static AudioClip TryDecode(string name, byte[] bytes, string? origin, out string? message)
+    {
         origin ??= name;
+        message = null;
         string? error;
         AudioClip? clip;
         try
@@ -90,7 +109,7 @@ public sealed class AudioClip
         }
         catch (Exception e) { clip = null; error = $"{e.GetType().Name}: {e.Message}"; }
         if (clip != null) return clip;
-        Log.Error($"Audio file '{origin}' is not a readable sound ({error}); using a silent clip.");
+        message = $"Audio file '{origin}' is not a readable sound ({error}); using a silent clip.";
         return Silent(name, true);
     }
 

@@ -177,10 +177,13 @@ public sealed class AudioSystem : EngineSystem
             // Nobody hears: sources still advance so that they end on time.
             AdvanceSilently(frames);
         }
+        // Soft ceiling: untouched up to ±0.9, then bent smoothly towards ±1 so that a loud pile-up saturates
+        // instead of cracking.
         for (int i = 0; i < dst.Length; i++)
         {
             float v = dst[i];
-            dst[i] = v > 1f ? 1f : v < -1f ? -1f : v;
+            if (v > 0.9f) dst[i] = 0.9f + 0.1f * MathF.Tanh((v - 0.9f) * 10f);
+            else if (v < -0.9f) dst[i] = -0.9f - 0.1f * MathF.Tanh((-v - 0.9f) * 10f);
         }
         FramesMixed += frames;
         Ring.Write(dst);
@@ -309,12 +312,14 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>
     /// Adds <paramref name="frames"/> output frames of <paramref name="clip"/> read from <paramref name="pos"/> at
     /// <paramref name="step"/> clip frames per output frame, with gains ramping from (l0, r0) to (l1, r1).
+    /// Resampling is 4-point cubic (Hermite); a clip at the output rate and pitch 1 is copied sample for sample.
     /// Returns false when a non-looping clip reached its end.
     /// </summary>
-    internal static bool Render(AudioClip clip, ref double pos, double step, bool loop, float l0, float r0, float l1, float r1, Span<float> dst, int frames)
+    internal static unsafe bool Render(AudioClip clip, ref double pos, double step, bool loop, float l0, float r0, float l1, float r1, Span<float> dst, int frames)
     {
         float[] src = clip.Samples;
         int len = clip.Frames;
+        int ch = clip.Channels;
         float inc = 1f / frames;
         float dl = (l1 - l0) * inc, dr = (r1 - r0) * inc;
         float gl = l0, gr = r0;
@@ -324,37 +329,65 @@ public sealed class AudioSystem : EngineSystem
         {
             p += step * frames;
         }
-        else if (clip.Channels == 1)
+        else if (step == 1.0 && p == Math.Floor(p))
         {
+            // Same rate, whole-sample position: no interpolation.
+            int k = (int)p;
             for (int i = 0; i < frames; i++)
             {
-                if (p >= len) { if (!loop) { pos = p; return false; } p -= len; if (p >= len) p %= len; }
-                int k = (int)p;
-                float f = (float)(p - k);
-                float a = src[k];
-                float b = k + 1 < len ? src[k + 1] : loop ? src[0] : 0f;
-                float v = a + (b - a) * f;
+                if (k >= len) { if (!loop) { pos = k; return false; } k = 0; }
                 gl += dl; gr += dr;
-                dst[2 * i] += v * gl;
-                dst[2 * i + 1] += v * gr;
-                p += step;
+                float a = src[k * ch], b = ch == 2 ? src[k * 2 + 1] : a;
+                dst[2 * i] += a * gl;
+                dst[2 * i + 1] += b * gr;
+                k++;
             }
+            p = k;
         }
         else
         {
-            for (int i = 0; i < frames; i++)
+            // Position in 32.32 fixed point inside the loop: cheaper than double arithmetic and conversions.
+            const double One = 4294967296.0;
+            long fp = (long)(p * One), fstep = (long)(step * One), flen = (long)len << 32;
+            fixed (float* sp = src)
+            fixed (float* dp = dst)
             {
-                if (p >= len) { if (!loop) { pos = p; return false; } p -= len; if (p >= len) p %= len; }
-                int k = (int)p;
-                float f = (float)(p - k);
-                int k1 = k + 1 < len ? k + 1 : loop ? 0 : -1;
-                float aL = src[2 * k], aR = src[2 * k + 1];
-                float bL = k1 >= 0 ? src[2 * k1] : 0f, bR = k1 >= 0 ? src[2 * k1 + 1] : 0f;
-                gl += dl; gr += dr;
-                dst[2 * i] += (aL + (bL - aL) * f) * gl;
-                dst[2 * i + 1] += (aR + (bR - aR) * f) * gr;
-                p += step;
+                for (int i = 0; i < frames; i++)
+                {
+                    if (fp >= flen) { if (!loop) { pos = fp / One; return false; } fp -= flen; if (fp >= flen) fp %= flen; }
+                    int k = (int)(fp >> 32);
+                    float x = (uint)fp * (float)(1.0 / One);
+                    gl += dl; gr += dr;
+                    bool inside = k >= 1 && k + 2 < len;
+                    if (ch == 1)
+                    {
+                        float v = inside
+                            ? Hermite(sp[k - 1], sp[k], sp[k + 1], sp[k + 2], x)
+                            : Hermite(At(src, len, 1, k - 1, 0, loop), sp[k], At(src, len, 1, k + 1, 0, loop), At(src, len, 1, k + 2, 0, loop), x);
+                        dp[2 * i] += v * gl;
+                        dp[2 * i + 1] += v * gr;
+                    }
+                    else
+                    {
+                        float a, b;
+                        if (inside)
+                        {
+                            float* q = sp + 2 * k;
+                            a = Hermite(q[-2], q[0], q[2], q[4], x);
+                            b = Hermite(q[-1], q[1], q[3], q[5], x);
+                        }
+                        else
+                        {
+                            a = Hermite(At(src, len, 2, k - 1, 0, loop), sp[2 * k], At(src, len, 2, k + 1, 0, loop), At(src, len, 2, k + 2, 0, loop), x);
+                            b = Hermite(At(src, len, 2, k - 1, 1, loop), sp[2 * k + 1], At(src, len, 2, k + 1, 1, loop), At(src, len, 2, k + 2, 1, loop), x);
+                        }
+                        dp[2 * i] += a * gl;
+                        dp[2 * i + 1] += b * gr;
+                    }
+                    fp += fstep;
+                }
             }
+            p = fp / One;
         }
         if (p >= len)
         {
@@ -363,6 +396,23 @@ public sealed class AudioSystem : EngineSystem
         }
         pos = p;
         return true;
+    }
+
+    private static float Hermite(float ym1, float y0, float y1, float y2, float x)
+    {
+        float c1 = 0.5f * (y1 - ym1);
+        float c2 = ym1 - 2.5f * y0 + 2f * y1 - 0.5f * y2;
+        float c3 = 0.5f * (y2 - ym1) + 1.5f * (y0 - y1);
+        return ((c3 * x + c2) * x + c1) * x + y0;
+    }
+
+    /// <summary>A sample near the clip's ends: wrapped when looping, silence outside otherwise.</summary>
+    private static float At(float[] src, int len, int ch, int k, int c, bool loop)
+    {
+        if (k >= 0 && k < len) return src[k * ch + c];
+        if (!loop) return 0f;
+        k %= len; if (k < 0) k += len;
+        return src[k * ch + c];
     }
 
     protected internal override void SceneUnloaded(Scene scene)

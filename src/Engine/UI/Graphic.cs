@@ -49,6 +49,9 @@ public abstract class Graphic : Component
 
     protected internal override void Awake()
     {
+        var other = Rect.Graphic;
+        if (other != null && other != this && !other.IsDestroyed)
+            Log.WarningOnce("two-graphics:" + GameObject.Name, $"'{GameObject.Name}' has two UI graphics; only the last one added is drawn and touched.");
         Rect.Graphic = this;
     }
 

@@ -85,7 +85,7 @@ public sealed class Text : Graphic
     /// </summary>
     public IReadOnlyList<TextGlyph> Layout(Vector2 size)
     {
-        if (ReferenceEquals(_laidText, _text) && _laidWidth == size.X && _laidHeight == size.Y && _laidSize == _fontSize
+        if (string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidWidth == size.X && _laidHeight == size.Y && _laidSize == _fontSize
             && _laidSpacing == _lineSpacing && _laidAlign == _alignment && _laidWrap == _wrap)
             return _glyphs;
         _laidText = _text; _laidWidth = size.X; _laidHeight = size.Y; _laidSize = _fontSize;

@@ -106,10 +106,11 @@ public sealed class UIRect : Component
     /// </summary>
     public UIFrame ComputeFrame(out float canvasScale)
     {
-        if (OwnCanvas != null && IsRootCanvasObject())
+        var own = OwnCanvas ?? GetComponent<Canvas>(); // before the creation steps of a scene being built
+        if (own != null && IsRootCanvasObject())
         {
-            canvasScale = OwnCanvas.ScaleFactor;
-            return UIFrame.Root(OwnCanvas.CanvasSize);
+            canvasScale = own.ScaleFactor;
+            return UIFrame.Root(own.CanvasSize);
         }
         var parent = ParentRect;
         UIFrame parentFrame;
@@ -158,7 +159,7 @@ public sealed class UIRect : Component
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) { Valid(value, nameof(Position)); return; }
             var parent = ParentRect;
-            if (parent == null || (OwnCanvas != null && IsRootCanvasObject())) return; // a canvas root stays where its canvas is
+            if (parent == null || ((OwnCanvas ?? GetComponent<Canvas>()) != null && IsRootCanvasObject())) return; // a canvas root stays where its canvas is
             var pf = parent.ComputeFrame(out float cs);
             if (cs <= 0f || !pf.CanvasToLocal(value / cs, out var local)) return;
             var psize = pf.Max - pf.Min;
@@ -193,6 +194,20 @@ public sealed class UIRect : Component
     public Vector2 ScreenCenter
     {
         get { GetScreenRect(out var min, out var max); return (min + max) * 0.5f; }
+    }
+
+    /// <summary>
+    /// Moves this object under <paramref name="parent"/> keeping its pivot where it is on the screen (the anchored
+    /// position is recomputed; anchors, pivot, size delta and local scale stay as they are).
+    /// </summary>
+    public void SetParentKeepingScreenPosition(UIRect parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var at = Position;
+        var scale = Transform.LocalScale;
+        Transform.SetParent(parent.Transform, false);
+        Transform.LocalScale = scale;
+        Position = at;
     }
 
     /// <summary>Sets the size along one axis keeping the anchors (the span is subtracted from the size delta).</summary>

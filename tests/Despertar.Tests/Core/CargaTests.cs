@@ -1,15 +1,17 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.UI;
 
 namespace Despertar.Tests;
 
 public class CargaTests
 {
-    private sealed class Barra : IBarraUI
+    private sealed class Barra
     {
         public readonly List<float> Valores = new();
-        public float Value { get => Valores.Count > 0 ? Valores[^1] : 0f; set => Valores.Add(value); }
+        public float Value => Valores.Count > 0 ? Valores[^1] : 0f;
     }
 
     private static (HeadlessHost, ES_EscenaCargando, Barra, GameObject) Escena(bool alIniciar = false)
@@ -25,7 +27,9 @@ public class CargaTests
             pantalla = new GameObject("Pantalla de carga");
             pantalla.SetActive(false);
             carga.contenedor = pantalla;
-            carga.barraCargando = barra;
+            var slider = new GameObject("Barra").AddComponent<Slider>();
+            slider.OnValueChanged.AddListener(v => barra.Valores.Add(v));
+            carga.barraCargando = slider;
             carga.cargarAlIniciar = alIniciar;
             carga.escenaCargar = "Comic";
         });
@@ -102,22 +106,20 @@ public class CargaTests
     public void El_inicio_del_juego_pone_negro_un_segundo()
     {
         UI_Iniciar_Escena_Juego inicio = null!;
-        ImagenFalsa negro = null!;
-        FuenteFalsa fuente = null!;
+        Image negro = null!;
         using var host = Escenas.Cargar(_ =>
         {
             var s = new GameObject("Sonidos").AddComponent<Sonidos>();
-            s.suspenso_1 = new ClipFalso("suspenso_1", 3f);
-            negro = new GameObject("Negro").AddComponent<ImagenFalsa>();
+            s.suspenso_1 = Clips.De("suspenso_1", 3f);
+            new GameObject("Jugador").AddComponent<JG_Jugador>();
+            negro = new GameObject("Negro").AddComponent<Image>();
             negro.Enabled = false;
-            fuente = new GameObject("Fuente").AddComponent<FuenteFalsa>();
             inicio = new GameObject("Inicio").AddComponent<UI_Iniciar_Escena_Juego>();
             inicio.fondoNegro = negro;
-            inicio.fuenteInicio = fuente;
         });
         host.Step();
         Assert.True(negro.Enabled);
-        Assert.Equal(new[] { "suspenso_1" }, fuente.Oidos);
+        Assert.Equal(1, host.Runtime.GetSystem<AudioSystem>().OneShotCount);
         host.RunSeconds(0.9f);
         Assert.True(negro.Enabled);
         host.RunSeconds(0.2f);

@@ -1,67 +1,39 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Audio;
 using Engine.Hosting;
+using Engine.Physics;
 
 namespace Despertar.Tests;
 
 // Small stand-ins for the engine pieces the game reaches through its bridges, and the scene fixtures the game's
 // tests build on.
 
-/// <summary>An image that records its state.</summary>
-public sealed class ImagenFalsa : Component, IImagenUI
+/// <summary>Clips of a given length (silence at 1 kHz: enough for the mixer to time them).</summary>
+public static class Clips
 {
-    public bool RaycastTarget { get; set; } = true;
-    public Color Color { get; set; } = Color.White;
-    public string? Sprite { get; set; }
-    public int CambiosDeToque;
-    bool IImagenUI.RaycastTarget { get => RaycastTarget; set { RaycastTarget = value; CambiosDeToque++; } }
+    public static AudioClip De(string nombre, float segundos = 1f) => AudioClip.Create(nombre, new float[Math.Max(1, (int)(segundos * 1000f))], 1, 1000);
 }
 
-public sealed class GrupoCanvasFalso : Component, IGrupoCanvas
+/// <summary>Writes down, every frame, each clip a source starts (a new clip, or the same one from the start).</summary>
+public sealed class Oyente : Component
 {
-    public float Alpha { get; set; } = 1f;
-    public bool BlocksRaycasts { get; set; } = true;
-    public bool Interactable { get; set; } = true;
-}
+    public readonly List<AudioSource> Fuentes = new();
+    public readonly List<string> Oidos = new();
+    private readonly Dictionary<AudioSource, (AudioClip? Clip, float Tiempo, bool Sonando)> _antes = new();
 
-public sealed class ClipFalso : IClipAudio
-{
-    public ClipFalso(string nombre, float duracion = 1f, bool bucle = false) { Nombre = nombre; Duracion = duracion; Bucle = bucle; }
-    public string Nombre { get; }
-    public float Duracion { get; }
-    public bool Bucle { get; }
-}
+    public void Escuchar(AudioSource f) { Fuentes.Add(f); _antes[f] = (f.Clip, f.Time, f.IsPlaying); }
 
-public sealed class GrupoFalso : IGrupoMezcla
-{
-    public string Nombre { get; init; } = "Global";
-    public Dictionary<string, float> Parametros { get; } = new();
-    public bool FijarParametro(string parametro, float decibelios) { Parametros[parametro] = decibelios; return true; }
-}
-
-/// <summary>A source that "plays" for the clip's length of scaled time.</summary>
-public sealed class FuenteFalsa : Component, IFuenteAudio
-{
-    public IClipAudio? Clip { get; set; }
-    public float Volumen { get; set; } = 1f;
-    public bool Bucle { get; set; }
-    public IGrupoMezcla? Grupo { get; set; }
-    public float Mezcla3D { get; set; }
-    public bool CaidaLineal { get; set; }
-    public float DistanciaMinima { get; set; } = 1f;
-    public float DistanciaMaxima { get; set; } = 500f;
-    public double FinDeSonido = double.NegativeInfinity;
-    public int Reproducciones;
-    public List<string> Oidos { get; } = new();
-    public bool Sonando => Bucle && FinDeSonido > double.NegativeInfinity || Time.TimeSinceStart < FinDeSonido;
-    public void Play()
+    protected override void LateUpdate()
     {
-        Reproducciones++;
-        if (Clip != null) Oidos.Add(Clip.Nombre);
-        FinDeSonido = Time.TimeSinceStart + (Clip?.Duracion ?? 0f);
+        foreach (var f in Fuentes)
+        {
+            var (clip, t, sonando) = _antes[f];
+            bool nuevo = f.IsPlaying && (!sonando || f.Clip != clip || f.Time < t);
+            if (nuevo && f.Clip != null) Oidos.Add(f.Clip.Name);
+            _antes[f] = (f.Clip, f.Time, f.IsPlaying);
+        }
     }
-    public void Stop() => FinDeSonido = double.NegativeInfinity;
-    public void PlayOneShot(IClipAudio clip, float volumen) { Reproducciones++; Oidos.Add(clip.Nombre); }
 }
 
 /// <summary>An interactable that writes down every action it receives.</summary>
@@ -73,52 +45,16 @@ public class Registrador : IT_Interactivo
 
 public sealed class RegistradorHijo : Registrador { }
 
-/// <summary>Ray queries against axis-aligned boxes, enough to stand a player on a floor under a shelf.</summary>
-public sealed class RayosDeCajas : IRayos
+/// <summary>Boxes of static scenery.</summary>
+public static class Cajas
 {
-    public readonly List<(Vector3 Min, Vector3 Max, GameObject Objeto, int Capa)> Cajas = new();
-
-    public void Agregar(Vector3 min, Vector3 max, GameObject objeto) => Cajas.Add((min, max, objeto, objeto.Layer));
-
-    public bool Raycast(Vector3 o, Vector3 d, float max, int mascara, out ImpactoRayo impacto)
+    /// <summary>A fixed box from <paramref name="min"/> to <paramref name="max"/>, with a tag and a layer.</summary>
+    public static GameObject Caja(string nombre, Vector3 min, Vector3 max, string tag = "Untagged", int capa = 0)
     {
-        impacto = default;
-        float mejor = float.PositiveInfinity;
-        foreach (var (min, mx, go, _) in Cajas)
-        {
-            if (go.IsDestroyed || (mascara & (1 << go.Layer)) == 0) continue;
-            if (!Cruza(o, d, max, min, mx, out float t, out Vector3 n) || t >= mejor) continue;
-            mejor = t;
-            impacto = new ImpactoRayo { Punto = o + d * t, Normal = n, Distancia = t, Objeto = go, ObjetoColisionador = go };
-        }
-        return mejor < float.PositiveInfinity;
-    }
-
-    // Slab test; a ray starting inside a box does not hit it.
-    private static bool Cruza(Vector3 o, Vector3 d, float max, Vector3 min, Vector3 mx, out float tmin, out Vector3 normal)
-    {
-        tmin = 0f;
-        normal = Vector3.UnitY;
-        float tmax = max;
-        bool dentro = true;
-        for (int a = 0; a < 3; a++)
-        {
-            float oa = o[a], da = d[a], lo = min[a], hi = mx[a];
-            if (oa < lo || oa > hi) dentro = false;
-            if (MathF.Abs(da) < 1e-9f) { if (oa < lo || oa > hi) return false; continue; }
-            float t1 = (lo - oa) / da, t2 = (hi - oa) / da;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tmin)
-            {
-                tmin = t1;
-                var n = Vector3.Zero;
-                n[a] = -MathF.Sign(da);
-                normal = n;
-            }
-            tmax = MathF.Min(tmax, t2);
-            if (tmin > tmax) return false;
-        }
-        return !dentro;
+        var go = new GameObject(nombre) { Tag = tag, Layer = capa };
+        go.Transform.Position = (min + max) * 0.5f;
+        go.AddComponent<BoxCollider>().Size = max - min;
+        return go;
     }
 }
 

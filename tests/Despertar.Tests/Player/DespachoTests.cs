@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.UI;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
@@ -193,16 +195,24 @@ public class DespachoTests
     }
 
     [Fact]
-    public void El_boton_manda_pulsar_y_soltar_y_sigue_la_pulsacion()
+    public void El_boton_manda_pulsar_y_soltar_aunque_el_dedo_salga_de_el()
     {
         using var e = new EscenaDespacho();
-        var boton = new GameObject("Mano").AddComponent<UI_Boton>();
+        var canvas = new GameObject("HUD").AddComponent<Canvas>();
+        var go = new GameObject("Mano", canvas.Transform);
+        go.AddComponent<UIRect>().Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-60, 60), new Vector2(100, 100));
+        go.AddComponent<Image>();
+        var boton = go.AddComponent<UI_Boton>();
         boton.accion = Acciones.Recoger;
+        e.Host.Step();
         Assert.Equal(0, boton._presionando);
 
-        boton.OnPointerDown(new EventoPuntero());
+        var donde = e.Host.PressUI("Mano");
+        e.Host.Step();
         Assert.Equal(1, boton._presionando);
-        boton.OnPointerUp(new EventoPuntero());
+        e.Host.DragFinger(0, donde, donde - new Vector2(400, 0), 3);   // slides off the button
+        e.Host.ReleaseUI();
+        e.Host.Step();
         Assert.Equal(-1, boton._presionando);
 
         Assert.Equal(new[] { (Acciones.Recoger, false), (Acciones.Recoger, true) }, e.EnVista.Recibidas);

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
 using static Despertar.IT_Interactivo;
+using Engine.UI;
 
 namespace Despertar.Tests;
 
@@ -14,7 +15,7 @@ public class EscritorioTests
         public GameObject Panel = null!;
         public FP_Input Entrada = null!;
         public UI_Boton Conducto = null!;
-        public ImagenFalsa ImagenConducto = null!;
+        public Image ImagenConducto = null!;
         public readonly List<string> Vista = new();
         public Registrador Cartera = null!;
 
@@ -39,7 +40,7 @@ public class EscritorioTests
 
                 var hud = new GameObject("HUD").AddComponent<UI_Canvas>();
                 var b = new GameObject("Conducto");
-                ImagenConducto = b.AddComponent<ImagenFalsa>();
+                ImagenConducto = b.AddComponent<Image>();
                 Conducto = b.AddComponent<UI_Boton>();
                 Conducto.accion = Acciones.Conducto;
                 hud.botones = new[] { new UI_Canvas.Boton { boton = ImagenConducto, accion = Acciones.Conducto } };

@@ -1,17 +1,18 @@
 using Engine.Core;
 using static Despertar.IT_Interactivo;
+using Engine.UI;
 
 namespace Despertar.Tests;
 
 public class HudTests
 {
-    private static ImagenFalsa Imagen(string n) => new GameObject(n).AddComponent<ImagenFalsa>();
+    private static Image Imagen(string n) => new GameObject(n).AddComponent<Image>();
 
     [Fact]
     public void Al_empezar_muestra_el_conjunto_predeterminado_y_los_registros_que_comparten_accion()
     {
         UI_Canvas c = null!;
-        ImagenFalsa mano = null!, cruz = null!, salir = null!, joy = null!;
+        Image mano = null!, cruz = null!, salir = null!, joy = null!;
         using var host = Escenas.Cargar(_ =>
         {
             c = new GameObject("HUD").AddComponent<UI_Canvas>();
@@ -44,7 +45,7 @@ public class HudTests
     public void Aparecer_suave_deja_negro_2_segundos_y_aclara_en_1()
     {
         UI_Canvas_Dinamico d = null!;
-        ImagenFalsa negro = null!;
+        Image negro = null!;
         using var host = Escenas.Cargar(_ =>
         {
             d = new GameObject("Dinamico").AddComponent<UI_Canvas_Dinamico>();
@@ -69,7 +70,7 @@ public class HudTests
     public void Aparecer_brusco_y_con_tiempo_negativo()
     {
         UI_Canvas_Dinamico d = null!;
-        ImagenFalsa img = null!;
+        Image img = null!;
         using var host = Escenas.Cargar(_ => { d = new GameObject("D").AddComponent<UI_Canvas_Dinamico>(); img = Imagen("I"); });
         img.Enabled = false;
         d.Aparecer(img, -1f, false, 0f);
@@ -88,7 +89,7 @@ public class HudTests
     public void Efecto_alfa_hacia_la_opacidad_actual_termina_al_momento_y_otro_la_alcanza()
     {
         UI_Animaciones a = null!;
-        ImagenFalsa img = null!;
+        Image img = null!;
         using var host = Escenas.Cargar(_ => { a = new GameObject("A").AddComponent<UI_Animaciones>(); img = Imagen("I"); });
         a.Efecto_Alfa_Interpolacion(img, 1f, 2f);
         Assert.Null(a.alfaInterpolacion);
@@ -110,7 +111,7 @@ public class HudTests
         {
             v = new GameObject("Vision").AddComponent<JG_Vision>();
             var go = new GameObject("Mano");
-            go.AddComponent<ImagenFalsa>();
+            go.AddComponent<Image>();
             mano = go.AddComponent<UI_Mano>();
             mano.vision = v;
             puerta = new GameObject("Puerta").AddComponent<Registrador>();
@@ -137,8 +138,8 @@ public class HudTests
         using var host = Escenas.Cargar(_ =>
         {
             c = new GameObject("Cartera").AddComponent<IT_Cartera>();
-            var a = new GameObject("Soltar"); a.AddComponent<ImagenFalsa>(); soltar = a.AddComponent<UI_DejarCaer>();
-            var b = new GameObject("Salir"); b.AddComponent<ImagenFalsa>(); salir = b.AddComponent<UI_Salir>();
+            var a = new GameObject("Soltar"); a.AddComponent<Image>(); soltar = a.AddComponent<UI_DejarCaer>();
+            var b = new GameObject("Salir"); b.AddComponent<Image>(); salir = b.AddComponent<UI_Salir>();
             dron = new GameObject("Dron").AddComponent<Registrador>();
         });
         host.Step();

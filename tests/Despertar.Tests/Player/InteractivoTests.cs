@@ -1,5 +1,6 @@
 using Engine.Core;
 using static Despertar.IT_Interactivo;
+using Engine.UI;
 
 namespace Despertar.Tests;
 
@@ -51,14 +52,14 @@ public class CarteraTests
 
 public class AccionesTests
 {
-    private static (Engine.Hosting.HeadlessHost, UI_Canvas, ImagenFalsa) Hud()
+    private static (Engine.Hosting.HeadlessHost, UI_Canvas, Image) Hud()
     {
         UI_Canvas canvas = null!;
-        ImagenFalsa salir = null!;
+        Image salir = null!;
         var host = Escenas.Cargar(_ =>
         {
             canvas = new GameObject("HUD").AddComponent<UI_Canvas>();
-            salir = new GameObject("Salir").AddComponent<ImagenFalsa>();
+            salir = new GameObject("Salir").AddComponent<Image>();
             canvas.botones = new[] { new UI_Canvas.Boton { nombreBoton = "Salir", boton = salir, accion = Acciones.Salir } };
         });
         return (host, canvas, salir);
@@ -73,19 +74,19 @@ public class AccionesTests
         Assert.Empty(accionesActivadas);           // the HUD showed the default set without assigning it
         Assert.False(salir.GameObject.ActiveSelf);
 
-        int cambios = salir.CambiosDeToque;
+        // A refresh hides every control first, which switches the image off: an image left on shows no refresh.
         salir.Enabled = true;
         AsignarAcciones(new[] { Acciones.Salir, Acciones.MirarAlrededor });
         Assert.True(salir.GameObject.ActiveSelf);
-        Assert.Equal(cambios + 1, salir.CambiosDeToque);   // hidden once (image off) then the set shown
+        Assert.False(salir.Enabled);
 
         salir.Enabled = true;
         AsignarAcciones(new[] { Acciones.Salir, Acciones.MirarAlrededor });
-        Assert.Equal(cambios + 1, salir.CambiosDeToque);
+        Assert.True(salir.Enabled);
         Assert.Equal(new[] { 7, 17 }, accionesActivadas);
 
         AsignarAcciones(new[] { Acciones.MirarAlrededor, Acciones.Salir });   // another order is another set
-        Assert.Equal(cambios + 2, salir.CambiosDeToque);
+        Assert.False(salir.Enabled);
     }
 
     [Fact]
@@ -94,10 +95,13 @@ public class AccionesTests
         var (host, canvas, salir) = Hud();
         using var _h = host;
         host.Step();
-        int cambios = salir.CambiosDeToque;
         salir.Enabled = true;
         AsignarAcciones(AccionesPredeterminadas);
-        Assert.Equal(cambios + 1, salir.CambiosDeToque);
+        Assert.False(salir.Enabled);
+        Assert.False(salir.GameObject.ActiveSelf);     // not in the default set
+        salir.Enabled = true;
+        AsignarAcciones(AccionesPredeterminadas);
+        Assert.True(salir.Enabled);
         Assert.Equal(11, accionesActivadas.Length);
         Assert.Same(AccionesPredeterminadas, acciones);
         _ = canvas;

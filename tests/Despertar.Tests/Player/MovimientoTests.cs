@@ -2,10 +2,13 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Despertar.Tests;
 
-/// <summary>The player capsule with its input, joystick and look on a flat floor.</summary>
+/// <summary>The player capsule with its input, joystick and look pad (on a real canvas) on a flat floor.</summary>
 public sealed class EscenaJugador : IDisposable
 {
     public readonly HeadlessHost Host;
@@ -14,24 +17,40 @@ public sealed class EscenaJugador : IDisposable
     public FP_Joystick Joy = null!;
     public FP_Lookpad Pad = null!;
     public FP_CameraLook Mirada = null!;
-    public CapsulaFalsa Capsula = null!;
+    public CharacterController Capsula = null!;
     public Transform Cabeza = null!;
-    public readonly RayosDeCajas Rayos = new();
+    /// <summary>The joystick's centre on the screen.</summary>
+    public static readonly Vector2 Centro = new(200, 200);
 
-    public EscenaJugador(bool tactil)
+    /// <summary>A floor tagged "Suelo" at y = 0 (x and z within ±20), or what <paramref name="suelo"/> builds.</summary>
+    public EscenaJugador(bool tactil, Action? suelo = null)
     {
         Host = Escenas.Cargar(_ =>
         {
-            var hud = new GameObject("HUD");
-            Joy = new GameObject("Joystick", hud.Transform).AddComponent<FP_Joystick>();
-            Joy.GameObject.AddComponent<GrupoCanvasFalso>();
-            Joy.stick = new GameObject("Knob", hud.Transform).Transform;
-            Joy._canvasCentro = new Vector2(100, 100);
-            Pad = new GameObject("Pad", hud.Transform).AddComponent<FP_Lookpad>();
+            if (suelo != null) suelo();
+            else Cajas.Caja("Suelo", new Vector3(-20, -1, -20), new Vector3(20, 0, 20), ES_Tags.Suelo, Layers.NameToLayer(ES_Tags.Estatico));
+            var hud = new GameObject("HUD").AddComponent<Canvas>();
+            var pad = new GameObject("Pad", hud.Transform);
+            pad.AddComponent<UIRect>().Stretch();
+            pad.AddComponent<Image>().Color = Color.Clear;
+            pad.AddComponent<CanvasGroup>();
+            Pad = pad.AddComponent<FP_Lookpad>();
+            var joy = new GameObject("Joystick", hud.Transform);
+            joy.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(0.5f, 0.5f), Centro, new Vector2(150, 150));
+            joy.AddComponent<Image>();
+            joy.AddComponent<CanvasGroup>();
+            Joy = joy.AddComponent<FP_Joystick>();
+            var knob = new GameObject("Knob", hud.Transform);
+            Joy.stick = knob.AddComponent<UIRect>();
+            Joy.stick.SizeDelta = new Vector2(60, 60);
+            knob.AddComponent<Image>().RaycastTarget = false;
+            Joy._canvas = hud.Rect;
 
-            var j = new GameObject("Jugador") { Tag = ES_Tags.Jugador };
-            j.Transform.Position = new Vector3(0, 1, 0);
-            Capsula = j.AddComponent<CapsulaFalsa>();
+            var j = new GameObject("Jugador") { Tag = ES_Tags.Jugador, Layer = Layers.NameToLayer(ES_Tags.Jugador) };
+            j.Transform.Position = new Vector3(0, 1.05f, 0);
+            Capsula = j.AddComponent<CharacterController>();
+            Capsula.Height = 2f;
+            Capsula.Radius = 0.4f;
             Entrada = j.AddComponent<FP_Input>();
             Entrada.UseMobileInput = tactil;
             Entrada.mobileInputs.moveJoystick = Joy;
@@ -45,15 +64,18 @@ public sealed class EscenaJugador : IDisposable
             Mirada.PlayerHead = Cabeza;
             Mirada.headBob.MainCamera = cam.Transform;
         });
-        ES_Puentes.Actual.Rayos = Rayos;
         Host.Step(10);
     }
 
-    public void Dedo(Vector2 pantalla, bool abajo = false)
+    /// <summary>A finger goes down on the joystick and slides to <paramref name="desplazamiento"/> from its centre.</summary>
+    public void Empujar(Vector2 desplazamiento)
     {
-        var e = new EventoPuntero { Posicion = pantalla };
-        if (abajo) Joy.OnPointerDown(e); else Joy.OnDrag(e);
+        Host.Input.TouchDown(1, Centro);
+        Host.Step();
+        Host.DragFinger(1, Centro, Centro + desplazamiento, 4);
     }
+
+    public void Soltar() { Host.Input.TouchUp(1); Host.Step(); }
 
     public void Dispose() => Host.Dispose();
 }
@@ -64,34 +86,35 @@ public class JoystickTests
     public void Un_dedo_lejos_deja_el_mando_en_el_borde_y_a_medio_radio_da_medio()
     {
         using var e = new EscenaJugador(tactil: true);
-        e.Dedo(new Vector2(300, 100), abajo: true);             // 200 to the right
+        e.Empujar(new Vector2(200, 0));
         Assert.Equal(1f, e.Joy.Coordinates.Length(), 4);
-        Assert.Equal(new Vector3(65, 0, 0), e.Joy.stick!.LocalPosition);
-        Assert.Same(e.Joy.Transform, e.Joy.stick.Parent);
+        Assert.Equal(new Vector2(65, 0), e.Joy.stick!.AnchoredPosition);
+        Assert.Same(e.Joy.Transform, e.Joy.stick.Transform.Parent);
+        Assert.True(e.Joy.IsPressed());
 
-        e.Dedo(new Vector2(132.5f, 100));
+        e.Host.DragFinger(1, EscenaJugador.Centro + new Vector2(200, 0), EscenaJugador.Centro + new Vector2(32.5f, 0), 3);
         var m = e.Entrada.MoveInput();
         Assert.Equal(0.5f, m.X, 4);
         Assert.Equal(0f, m.Y);
         Assert.Equal(0f, m.Z, 4);
-        Assert.True(e.Joy.IsPressed());
     }
 
     [Fact]
     public void Al_soltar_la_entrada_decae_en_varios_pasos()
     {
         using var e = new EscenaJugador(tactil: true);
-        e.Dedo(new Vector2(100, 165), abajo: true);
+        e.Host.FrameTime = 0.02f;                      // one physics step a frame
+        e.Empujar(new Vector2(0, 100));
         Assert.Equal(1f, e.Entrada.MoveInput().Z, 4);
-        e.Joy.OnPointerUp(new EventoPuntero());
+        e.Host.Input.TouchUp(1);
 
         var valores = new List<float>();
-        for (int i = 0; i < 15; i++) { e.Host.Runtime.Frame(0.02f); valores.Add(e.Entrada.MoveInput().Z); }
+        for (int i = 0; i < 16; i++) { e.Host.Step(); valores.Add(e.Entrada.MoveInput().Z); }
 
-        Assert.Equal(0.7f, valores[0], 3);           // 70 % kept per 0.02 s step
-        Assert.Equal(0.49f, valores[1], 3);
-        for (int i = 1; i < valores.Count; i++) Assert.True(valores[i] < valores[i - 1]);
-        Assert.True(valores[12] < 0.01f);
+        Assert.Equal(0.7f, valores[1], 3);             // 70 % kept per 0.02 s step
+        Assert.Equal(0.49f, valores[2], 3);
+        for (int i = 2; i < valores.Count; i++) Assert.True(valores[i] < valores[i - 1]);
+        Assert.True(valores[14] < 0.01f);
         Assert.False(e.Joy.IsPressed());
     }
 
@@ -99,39 +122,43 @@ public class JoystickTests
     public void Desactivado_no_se_ve_ni_responde()
     {
         using var e = new EscenaJugador(tactil: true);
-        var grupo = e.Joy.GetComponent<GrupoCanvasFalso>()!;
-        e.Host.Step();
+        var grupo = e.Joy.GetComponent<CanvasGroup>()!;
         Assert.Equal(0.5f, grupo.Alpha);
-        e.Dedo(new Vector2(100, 130), abajo: true);
-        e.Host.Step(2);
+        e.Empujar(new Vector2(0, 30));
         Assert.Equal(1f, grupo.Alpha);
-        e.Joy.OnPointerUp(new EventoPuntero());
+        e.Soltar();
         e.Joy.ReseteaarJoystick();
+        Assert.Equal(Vector3.Zero, e.Entrada.MoveInput());
 
         e.Joy.Enable(false);
         e.Host.Step(2);
         Assert.Equal(0f, grupo.Alpha);
         Assert.False(grupo.BlocksRaycasts);
-        e.Dedo(new Vector2(100, 165), abajo: true);
+        e.Empujar(new Vector2(0, 65));
         Assert.False(e.Joy.IsPressed());
         Assert.Equal(Vector3.Zero, e.Entrada.MoveInput());
     }
 
     [Fact]
-    public void Un_dedo_quieto_en_el_panel_no_gira_la_vista()
+    public void Un_dedo_quieto_en_el_panel_no_gira_la_vista_y_uno_que_se_mueve_si()
     {
         using var e = new EscenaJugador(tactil: true);
-        e.Pad.OnPointerDown(new EventoPuntero { Posicion = new Vector2(800, 300) });
+        var donde = new Vector2(800, 300);
+        e.Host.Input.TouchDown(2, donde);
         e.Host.Step(3);
-        Assert.Equal(Vector2.Zero, e.Entrada.LookInput());
         Assert.True(e.Pad.IsPressed());
+        Assert.Equal(Vector2.Zero, e.Entrada.LookInput());
 
-        e.Pad.OnDrag(new EventoPuntero { Posicion = new Vector2(812, 297) });
+        e.Host.Input.TouchMove(2, donde + new Vector2(30, -9));     // past the drag threshold in one frame
+        var vistas = new List<Vector2>();
+        for (int i = 0; i < 4; i++) { e.Host.Step(); vistas.Add(e.Entrada.LookInput()); }
+        Assert.Single(vistas, v => v != Vector2.Zero);                // the movement shows in one frame only
+        var l = vistas.First(v => v != Vector2.Zero);
+        Assert.Equal(30f, l.X, 2);
+        Assert.Equal(-9f, l.Y, 2);
+        Assert.Equal(Vector2.Zero, vistas[^1]);
+        e.Host.Input.TouchUp(2);
         e.Host.Step();
-        var l = e.Entrada.LookInput();
-        Assert.Equal(12f, l.X, 3);
-        Assert.Equal(-3f, l.Y, 3);
-        e.Pad.OnEndDrag(new EventoPuntero());
         Assert.False(e.Pad.IsPressed());
     }
 }
@@ -155,7 +182,7 @@ public class CapsulaTests
     public void Casi_sin_lado_no_hay_factor_de_diagonal()
     {
         using var e = new EscenaJugador(tactil: true);
-        e.Dedo(new Vector2(100 + 0.05f * 65f, 100 + 65f), abajo: true);
+        e.Empujar(new Vector2(0.05f * 65f, 65f));
         e.Host.Step(3);
         Assert.Equal(1f, e.Ctrl.inputModifyFactor);
         Assert.Equal(0f, e.Ctrl.moveDirection.X, 4);
@@ -187,39 +214,44 @@ public class CapsulaTests
     public void Agachado_bajo_un_estante_no_se_levanta_hasta_que_el_estante_se_va()
     {
         using var e = new EscenaJugador(tactil: true);
-        var estante = new GameObject("Estante") { Layer = Layers.NameToLayer(ES_Tags.Estatico) };
+        Assert.True(e.Ctrl.IsGrounded());
         e.Ctrl.crouch = true;
         e.Host.RunSeconds(1.5f);
-        Assert.Equal(1f, e.Capsula.Altura, 2);
-        Assert.Equal(-0.5f, e.Capsula.Centro.Y, 2);
+        Assert.Equal(1f, e.Capsula.Height, 2);
+        Assert.Equal(-0.5f, e.Capsula.Center.Y, 2);
+        Assert.True(e.Ctrl.CanStand());
 
         // A shelf just over the crouched head, inside the stand-up ray.
-        float techo = e.Capsula.CentroMundo.Y + 0.7f;
-        e.Rayos.Agregar(new Vector3(-3, techo, -3), new Vector3(3, techo + 0.2f, 3), estante);
+        var (min, max) = e.Capsula.Bounds;
+        var estante = Cajas.Caja("Estante", new Vector3(-3, max.Y + 0.15f, -3), new Vector3(3, max.Y + 0.35f, 3), capa: Layers.NameToLayer(ES_Tags.Estatico));
+        e.Host.Step();
         Assert.False(e.Ctrl.CanStand());
 
-        var go = new GameObject("Agacharse");
-        go.AddComponent<ImagenFalsa>();
+        var go = new GameObject("Agacharse", GameObject.Find("HUD")!.Transform);
+        go.AddComponent<UIRect>().Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-40, 40), new Vector2(80, 80));
+        go.AddComponent<Image>();
         var boton = go.AddComponent<UI_Agacharse>();
         boton.controlador = e.Ctrl;
+        boton.hombreParado = new Texture2D(2, 2, "parado");
+        boton.hombreAgachado = new Texture2D(2, 2, "agachado");
         e.Host.Step();
-        boton.OnPointerDown(new EventoPuntero());     // crouched and cannot stand: stays crouched
+        e.Host.TapUI("Agacharse");                    // crouched and cannot stand: stays crouched
         Assert.True(e.Ctrl.crouch);
-        Assert.Equal(boton.hombreAgachado, boton.imagen!.Sprite);
+        Assert.Same(boton.hombreAgachado, boton.imagen!.Texture);
 
         e.Ctrl.crouch = false;
         e.Host.RunSeconds(1.5f);
-        Assert.Equal(1f, e.Capsula.Altura, 2);
+        Assert.Equal(1f, e.Capsula.Height, 2);
 
         EngineObject.Destroy(estante);
         e.Host.RunSeconds(1.5f);
-        Assert.Equal(2f, e.Capsula.Altura, 2);
-        Assert.Equal(0f, e.Capsula.Centro.Y, 2);
-        boton.OnPointerDown(new EventoPuntero());
+        Assert.Equal(2f, e.Capsula.Height, 2);
+        Assert.Equal(0f, e.Capsula.Center.Y, 2);
+        e.Host.TapUI("Agacharse");
         Assert.True(e.Ctrl.crouch);
-        boton.OnPointerDown(new EventoPuntero());
+        e.Host.TapUI("Agacharse");
         Assert.False(e.Ctrl.crouch);
-        Assert.Equal(boton.hombreParado, boton.imagen!.Sprite);
+        Assert.Same(boton.hombreParado, boton.imagen!.Texture);
     }
 
     [Fact]
@@ -250,23 +282,27 @@ public class CapsulaTests
     [Fact]
     public void Caer_3_unidades_suena_el_aterrizaje_una_vez()
     {
-        using var e = new EscenaJugador(tactil: true);
-        var golpe = new ClipFalso("aterrizaje");
-        e.Ctrl.GetComponent<FP_FootSteps>()!.landSound = golpe;
-        var fuente = e.Ctrl.GameObject.AddComponent<FuenteFalsa>();
-        e.Ctrl.JumpLandSource = fuente;
+        // A landing 2 long, a floor 3 lower beyond it, and a step 0.25 lower still further on.
+        using var e = new EscenaJugador(tactil: true, () =>
+        {
+            int estatico = Layers.NameToLayer(ES_Tags.Estatico);
+            Cajas.Caja("Rellano", new Vector3(-5, -1, -5), new Vector3(5, 0, 2), ES_Tags.Suelo, estatico);
+            Cajas.Caja("Abajo", new Vector3(-5, -4, 2), new Vector3(5, -3, 12), ES_Tags.Suelo, estatico);
+            Cajas.Caja("Escalon", new Vector3(-5, -4.25f, 12), new Vector3(5, -3.25f, 30), ES_Tags.Escalera, estatico);
+        });
+        e.Ctrl.GetComponent<FP_FootSteps>()!.landSound = Clips.De("aterrizaje", 0.3f);
+        var oyente = e.Ctrl.GameObject.AddComponent<Oyente>();
+        oyente.Escuchar(e.Ctrl.JumpLandSource!);
 
-        e.Dedo(new Vector2(100, 165), abajo: true);  // walk forward off a ledge 3 high
-        e.Capsula.Suelo = -3f;
-        e.Host.RunSeconds(2f);
-        Assert.True(e.Ctrl.IsGrounded());
-        Assert.Equal(new[] { "aterrizaje" }, fuente.Oidos);
+        e.Empujar(new Vector2(0, 65));                 // walk forward off the ledge
+        Assert.True(e.Host.RunUntil(() => e.Ctrl.Transform.Position.Y < -1f && e.Ctrl.IsGrounded(), 3f));
+        e.Host.RunSeconds(0.5f);
+        Assert.Equal(new[] { "aterrizaje" }, oyente.Oidos);
+        Assert.Equal(ES_Tags.Suelo, e.Ctrl.SurfaceTag());
 
-        e.Joy.OnPointerUp(new EventoPuntero());
-        e.Host.RunSeconds(1f);
-        e.Capsula.Suelo = -3.5f;                       // a small step down arms nothing
-        e.Host.RunSeconds(1f);
-        Assert.Single(fuente.Oidos);
+        Assert.True(e.Host.RunUntil(() => e.Ctrl.Transform.Position.Z > 14f, 4f));   // over the small step
+        Assert.Single(oyente.Oidos);
+        Assert.Equal(ES_Tags.Escalera, e.Ctrl.SurfaceTag());
     }
 
     [Fact]
@@ -274,14 +310,16 @@ public class CapsulaTests
     {
         using var e = new EscenaJugador(tactil: false);
         var pasos = e.Ctrl.GetComponent<FP_FootSteps>()!;
-        pasos.footsteps.Add(new Footsteps { SurfaceTag = "Suelo", stepSounds = new IClipAudio[] { new ClipFalso("p0"), new ClipFalso("p1"), new ClipFalso("p2") } });
-        var fuente = e.Ctrl.GameObject.AddComponent<FuenteFalsa>();
-        e.Mirada.audioSource = fuente;
+        pasos.footsteps.Add(new Footsteps { SurfaceTag = "Suelo", stepSounds = new[] { Clips.De("p0", 0.1f), Clips.De("p1", 0.1f), Clips.De("p2", 0.1f) } });
+        pasos.footsteps.Add(new Footsteps { SurfaceTag = "Madera", stepSounds = new[] { Clips.De("m0", 0.1f), Clips.De("m1", 0.1f) } });
+        var oyente = e.Ctrl.GameObject.AddComponent<Oyente>();
+        oyente.Escuchar(e.Mirada.audioSource!);
 
         e.Host.Input.Press("w");
         e.Host.RunSeconds(4f);
-        int n = fuente.Oidos.Count;
+        int n = oyente.Oidos.Count;
         Assert.InRange(n, 8, 11);                      // about one every 0.39 s at walking speed
-        for (int i = 1; i < n; i++) Assert.NotEqual(fuente.Oidos[i - 1], fuente.Oidos[i]);
+        Assert.All(oyente.Oidos, o => Assert.StartsWith("p", o));
+        for (int i = 1; i < n; i++) Assert.NotEqual(oyente.Oidos[i - 1], oyente.Oidos[i]);
     }
 }

@@ -75,6 +75,9 @@ public class VocesEnemigoTests
             Assert.False(clips[0].LoadFailed);
             Assert.True(clips[1].LoadFailed);
             Assert.Equal("Roto.", v.Subtitulo(clips[1]));
+            Assert.Equal(1, host.Runtime.Logger.Count("roto.ogg"));       // one clear line, in the game's log
+            Assert.Equal(1, host.Runtime.Logger.Count("malformed row"));
+            Assert.Equal(1, host.Runtime.Logger.Count("no-existe"));        // the missing cassette table is named
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -71,3 +71,29 @@ public class AnimatedColorTargetTests
         Assert.Equal(0.25f, light.Color.R, 3);
     }
 }
+
+public class AnimatorFaultTests
+{
+    private sealed class Roto : Component, IAnimatedColor
+    {
+        public Color Color { get => Color.White; set => throw new InvalidOperationException("pantalla rota"); }
+    }
+
+    [Fact]
+    public void A_target_that_throws_is_logged_once_and_other_animators_go_on()
+    {
+        var c = new AnimatorController("Roto");
+        c.AddState("S", new AnimationClip("S", 1f, loop: true)
+            .Color("", (0f, Color.Red), (1f, Color.Blue)));
+        using var f = new Figure(new AnimatorController("Vacio"), frameTime: 0.05f);
+        var sano = new AnimatorController("Sano");
+        sano.AddState("Andar", Figure.Slide("Andar", 1f));
+        f.Animator.Controller = sano;
+        var roto = new GameObject("Roto");
+        roto.AddComponent<Roto>();
+        roto.AddComponent<Animator>().Controller = c;
+        f.Host.Step(10);
+        Assert.Equal(1, f.LogCount("pantalla rota"));
+        Assert.Equal(0.5f, f.Brazo.LocalPosition.X, 3);
+    }
+}

@@ -41,6 +41,49 @@ public class AnimationClipTests
         Assert.Equal(expected, f.Brazo.LocalPosition.X, 3);
     }
 
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.13f)]
+    public void A_looping_track_samples_right_frame_after_frame_across_its_wraps(float frameTime)
+    {
+        // A triangle wave: 0, 1, 0, 1, 0 every quarter second, looping each second.
+        var clip = new AnimationClip("Onda", 1f, loop: true).Position("Brazo",
+            (0f, Vector3.Zero), (0.25f, Vector3.UnitX), (0.5f, Vector3.Zero), (0.75f, Vector3.UnitX), (1f, Vector3.Zero));
+        var c = new AnimatorController("Onda");
+        c.AddState("Onda", clip);
+        using var f = new Figure(c, frameTime);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            f.Host.Step(1);
+            double t = f.Animator.GetCurrentStateInfo().Time % 0.5;
+            float expected = (float)(t <= 0.25 ? t / 0.25 : (0.5 - t) / 0.25);
+            Assert.Equal(expected, f.Brazo.LocalPosition.X, 3);
+        }
+    }
+
+    [Fact]
+    public void Two_animators_of_one_controller_keep_their_own_parameters_and_time()
+    {
+        var c = new AnimatorController("Compartido");
+        c.AddInteger("Estado");
+        c.AddState("A", Figure.Hold("A", 1f)).AsDefault();
+        c.AddState("B", Figure.Hold("B", 2f));
+        c.AddAnyStateTransition("B").WhenEquals("Estado", 1).Fade(0f);
+        using var f = new Figure(c, frameTime: 0.05f);
+        var otra = new GameObject("Otra");
+        var brazo = new GameObject("Brazo", otra.Transform).Transform;
+        var segundo = otra.AddComponent<Animator>();
+        segundo.Controller = c;
+        f.Host.Step(2);
+        segundo.SetInteger("Estado", 1);
+        f.Host.Step(2);
+        Assert.Equal("A", f.State);
+        Assert.Equal(1f, f.Brazo.LocalPosition.X);
+        Assert.Equal("B", segundo.GetCurrentStateInfo().Name);
+        Assert.Equal(2f, brazo.LocalPosition.X);
+        Assert.Equal(0, f.Animator.GetInteger("Estado"));
+    }
+
     [Fact]
     public void Keys_out_of_order_are_sorted_and_unusable_keys_dropped()
     {

@@ -73,6 +73,28 @@ public class AnimatorStateMachineTests
         Assert.Equal(3f, f.Brazo.LocalPosition.X, 4);
     }
 
+    [Fact]
+    public void CrossFade_blends_from_the_present_pose_and_an_empty_state_lets_go_of_the_objects()
+    {
+        var c = new AnimatorController("Camara");
+        c.AddState("Despertar", Figure.Slide("Despertar", 2f, length: 1f));
+        c.AddState("Libre");
+        c.AddTransition("Despertar", "Libre").AfterExitTime(1f).Fade(0f);
+        using var f = new Figure(c, frameTime: 0.05f);
+        f.Host.RunSeconds(1.2f);
+        Assert.Equal("Libre", f.State);
+        Assert.Equal(2f, f.Brazo.LocalPosition.X, 4);
+        // Nothing animates the arm in the empty state: code may move it.
+        f.Brazo.LocalPosition = new Vector3(5, 0, 0);
+        f.Host.Step(3);
+        Assert.Equal(5f, f.Brazo.LocalPosition.X, 4);
+
+        f.Animator.CrossFade("Despertar", 0.5f);
+        Assert.True(f.Animator.IsInTransition);
+        f.Host.Step(5); // a quarter of a second into both the fade and the clip
+        Assert.Equal(5f + (0.5f - 5f) * 0.5f, f.Brazo.LocalPosition.X, 2);
+    }
+
     /// <summary>The menu figure: two gesture triggers from an idle loop, each gesture going back to idle when it ends.</summary>
     private static AnimatorController MenuFigure()
     {
@@ -147,6 +169,20 @@ public class AnimatorStateMachineTests
         Assert.Equal(speed / 4f, info.NormalizedTime, 3);
         Assert.Equal(speed, f.Brazo.LocalPosition.X, 3);
         Assert.Equal(speed, info.Speed, 5);
+    }
+
+    [Fact]
+    public void A_negative_speed_plays_a_loop_backwards_without_firing_its_events()
+    {
+        var c = new AnimatorController("Atras");
+        c.AddState("Bucle", Figure.Slide("Bucle", 4f, length: 1f, loop: true).Event(0.5f, "Paso"));
+        using var f = new Figure(c, frameTime: 0.05f);
+        f.Animator.Speed = -1f;
+        f.Host.Step(5);
+        Assert.Equal(-0.25f, f.Animator.GetCurrentStateInfo().Time, 3);
+        Assert.Equal(3f, f.Brazo.LocalPosition.X, 3); // 0.75 of the way
+        f.Host.Step(20);
+        Assert.Equal(0, f.Probe.Count("Paso"));
     }
 
     [Fact]

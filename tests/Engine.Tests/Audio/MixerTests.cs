@@ -109,6 +109,18 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_loud_pile_up_saturates_below_full_scale_and_quiet_sound_is_untouched()
+    {
+        using var f = new AudioFixture();
+        for (int i = 0; i < 4; i++) f.Source(AudioFixture.Constant(1f, 0.5f), Vector3.Zero).Play();   // sums to 2.0
+        var loud = f.System.MixBlock(AudioSystem.BlockFrames).ToArray();
+        Assert.All(loud, v => Assert.InRange(v, 0.99f, 1f));
+        using var g = new AudioFixture();
+        g.Source(AudioFixture.Constant(1f, 0.85f), Vector3.Zero).Play();
+        Assert.Equal(0.85f, g.System.MixBlock(AudioSystem.BlockFrames)[^1], 5);
+    }
+
+    [Fact]
     public void Without_an_enabled_listener_nothing_sounds_but_time_goes_on()
     {
         using var f = new AudioFixture();
@@ -152,5 +164,38 @@ public class MixerTests
         Assert.Equal(1f, s.Volume);
         s.Volume = -1f;
         Assert.Equal(0f, s.Volume);
+    }
+}
+
+public class ResamplingTests
+{
+    [Theory]
+    [InlineData(48000, 1f, 1000f, 1000f)]
+    [InlineData(22050, 1f, 1000f, 1000f)]
+    [InlineData(32000, 1f, 3000f, 3000f)]
+    [InlineData(48000, 1.5f, 1000f, 1500f)]
+    [InlineData(22050, 0.5f, 2000f, 1000f)]
+    public void A_clip_sounds_at_its_own_pitch_times_the_sources(int rate, float pitch, float freq, float heard)
+    {
+        using var f = new AudioFixture();
+        var s = f.Source(AudioFixture.Sine(2f, freq, 0.5f, rate), System.Numerics.Vector3.Zero);
+        s.Pitch = pitch;
+        string path = f.TempFile("tono.wav");
+        f.System.StartRecording(path);
+        s.Play();
+        f.Host.RunSeconds(0.6f);
+        f.System.StopRecording();
+        var rec = AudioFixture.ReadWav(path);
+        Assert.InRange(AudioFixture.ToneLevel(rec, heard, 0.1f, 0.5f), 0.45, 0.55);
+        // What comes out is that tone and hardly anything else: no aliasing images of the resampling.
+        double rms = AudioFixture.Rms(rec, 0.1f, 0.5f);
+        Assert.InRange(rms, 0.5 / Math.Sqrt(2) * 0.97, 0.5 / Math.Sqrt(2) * 1.03);
+        // (The strongest image sits at the clip's effective rate minus the tone, folded at 24 kHz.)
+        // Linear interpolation would leave about 0.005 there in these cases; the cubic one leaves about 0.001.
+        if (rate == 48000) return;
+        float image = rate * pitch - heard;
+        if (image > 24000f) image = 48000f - image;
+        double level = AudioFixture.ToneLevel(rec, image, 0.1f, 0.5f);
+        Assert.True(level < 0.002, $"image at {image} Hz: {level}");
     }
 }

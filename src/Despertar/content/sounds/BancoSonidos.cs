@@ -15,6 +15,13 @@ public sealed class BancoSonidos
     /// <summary>The bank of this process, made the first time it is asked for.</summary>
     public static BancoSonidos Instancia => _instancia.Value;
 
+    /// <summary>
+    /// Starts making the bank on a worker thread (call it at launch); the first <see cref="Instancia"/> then waits
+    /// only for what is left. Log lines of the voices go to the runtime current when the bank is first asked for on
+    /// the main thread; made here they go to the console.
+    /// </summary>
+    public static Task Precargar() => Task.Run(() => _ = _instancia.Value);
+
     /// <summary>The surface tags that have footsteps; any other tag uses "Untagged".</summary>
     public static readonly string[] Superficies = { "Suelo", "Escalera", "Untagged" };
 
@@ -48,6 +55,7 @@ public sealed class BancoSonidos
         // Puzzles and gadgets.
         yield return ("maquina_comenzar", RecetasCasa.MaquinaComenzar);
         yield return ("maquina_ingresar_moneda", RecetasCasa.MaquinaMoneda);
+        yield return ("maquina_loop_mover", RecetasCasa.MaquinaLoopMover);
         yield return ("maquina_ganaste", RecetasCasa.MaquinaGanaste);
         yield return ("expulsar_muNeco", RecetasCasa.ExpulsarMuNeco);
         yield return ("marcador_girar", RecetasCasa.MarcadorGirar);
@@ -98,7 +106,7 @@ public sealed class BancoSonidos
     public static readonly IReadOnlySet<string> Bucles = new HashSet<string>
     {
         "musicaAmbiente", "musicaMenu", "musicaComic", "musicaPersecucion_1", "musicaPersecucion_2", "musicaPersecucion_3",
-        "vocesAmbiente", "tecleando", "dron_motor", "telefono_sonando", "corriendo_concreto",
+        "vocesAmbiente", "tecleando", "dron_motor", "maquina_loop_mover", "telefono_sonando", "corriendo_concreto",
     };
 
     internal BancoSonidos()

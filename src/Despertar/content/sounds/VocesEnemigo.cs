@@ -78,7 +78,9 @@ public sealed class VocesEnemigo
             filas.Add((c[0], c[1], c[2], c[3]));
         }
         var clips = new AudioClip[filas.Count];
-        Parallel.For(0, filas.Count, i => clips[i] = AudioClip.Load(Path.Combine(carpeta, filas[i].archivo)));
+        var errores = new string?[filas.Count];
+        Parallel.For(0, filas.Count, i => clips[i] = AudioClip.TryLoad(Path.Combine(carpeta, filas[i].archivo), out errores[i]));
+        foreach (var e in errores) if (e != null) Engine.Core.Log.Error(e); // on the caller's thread, into its log
         var r = new List<LineaDeVoz>(filas.Count);
         for (int i = 0; i < filas.Count; i++) r.Add(new LineaDeVoz(filas[i].archivo, filas[i].idioma, filas[i].grupo, filas[i].texto, clips[i]));
         return r;
