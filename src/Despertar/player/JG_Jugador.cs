@@ -17,7 +17,7 @@ public class JG_Jugador : Component
 {
     public JG_Vision? vision;
     /// <summary>The arms that hold the carried item.</summary>
-    public Component? brazo;
+    public JG_Brazo? brazo;
     /// <summary>The capture and death sequence.</summary>
     public JG_AnimacionMorir? jugadorAnimacionMorir;
     /// <summary>The enemy.</summary>
