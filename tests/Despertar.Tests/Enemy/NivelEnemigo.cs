@@ -83,7 +83,7 @@ public sealed class NivelEnemigo : IDisposable
         go.AddComponent<BoxCollider>().Size = tamaNo;
     }
 
-    public float Tiempo => Time.TimeSinceSceneLoad;
+    public float Tiempo => Time.TimeSinceStart;
 
     public void Segundos(float s) => Host.RunSeconds(s);
 
