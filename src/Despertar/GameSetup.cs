@@ -9,7 +9,10 @@ public static class GameSetup
     public static void Configure(Runtime runtime, Launcher.Options options)
     {
         runtime.MakeCurrent();
+        ES_Tags.DefinirCapas();
         SceneCatalog.RegisterAll(runtime);
         runtime.Input.SimulateTouchWithMouse = options.Touch;
+        // The sounds are made by code: start on them in the background while the window opens.
+        Despertar.Content.Sounds.BancoSonidos.Precargar();
     }
 }

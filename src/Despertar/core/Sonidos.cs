@@ -1,3 +1,4 @@
+using Despertar.Content.Sounds;
 using Engine.Core;
 using Engine.Audio;
 
@@ -12,6 +13,8 @@ public class Sonidos : Component
 
     public AudioClip? cajon_abriendose;
     public AudioClip? puerta_cerrada, puerta_metal_abrir;
+    /// <summary>A wooden door opening and closing.</summary>
+    public AudioClip? puerta_abriendose, puerta_cerrandose;
     public AudioClip? agarrarObjeto_1;
     public AudioClip[] caida_botella = Array.Empty<AudioClip>(), caida_metal = Array.Empty<AudioClip>();
     public AudioClip[] piso_cruje = Array.Empty<AudioClip>();
@@ -29,7 +32,17 @@ public class Sonidos : Component
     public AudioClip? suspenso_1, acuchillar, cuerpo_golpeando_suelo;
     public AudioSource? musicaAmbiente, vocesAmbiente, sonidoFinal;
     /// <summary>The chase music player (the enemy's music component once it exists).</summary>
-    public Component? musicaPersecucion;
+    public MS_MusicaPersecucion? musicaPersecucion;
 
     protected override void Awake() => sonidos = this;
+
+    /// <summary>Takes every clip of the bank by the name of its entry.</summary>
+    public void Llenar(BancoSonidos banco)
+    {
+        foreach (var campo in typeof(Sonidos).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+        {
+            if (campo.FieldType == typeof(AudioClip)) campo.SetValue(this, banco.Clip(campo.Name));
+            else if (campo.FieldType == typeof(AudioClip[])) campo.SetValue(this, banco.Lista(campo.Name));
+        }
+    }
 }

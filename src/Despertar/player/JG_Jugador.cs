@@ -3,6 +3,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Audio;
 using Engine.Rendering;
+using Engine.Animation;
+using Engine.Navigation;
 
 namespace Despertar;
 
@@ -15,11 +17,11 @@ public class JG_Jugador : Component
 {
     public JG_Vision? vision;
     /// <summary>The arms that hold the carried item.</summary>
-    public Component? brazo;
+    public JG_Brazo? brazo;
     /// <summary>The capture and death sequence.</summary>
-    public ISecuenciaCaptura? jugadorAnimacionMorir;
+    public JG_AnimacionMorir? jugadorAnimacionMorir;
     /// <summary>The enemy.</summary>
-    public Component? enemigo;
+    public EN_Enemigo? enemigo;
     public FP_Controller? fp_Controller;
     public FP_CameraLook? fp_CameraLook;
     /// <summary>The player's own camera.</summary>
@@ -27,13 +29,13 @@ public class JG_Jugador : Component
     /// <summary>The player's ears.</summary>
     public AudioListener? audioListener;
     /// <summary>Makes the player an obstacle on the enemy's navigation mesh while enabled.</summary>
-    public Component? navMeshObstacle;
+    public NavMeshObstacle? navMeshObstacle;
     /// <summary>The player's own sound source (the cassette plays through it).</summary>
     public AudioSource? audioJugador;
     /// <summary>Where the player wakes after a capture.</summary>
     public Transform? puntoResucitacion;
     /// <summary>Animates the player's camera; has the state "Despertar".</summary>
-    public IAnimador? camaraAnimator;
+    public Animator? camaraAnimator;
     /// <summary>Set 4.5 s after waking; the capture sequence waits for it.</summary>
     public bool Reactivado;
     /// <summary>Nothing sets it; a gun shot acts only while it is false.</summary>
@@ -69,7 +71,7 @@ public class JG_Jugador : Component
         }
 
         BloquearMovimiento();
-        jugadorAnimacionMorir?.Reproducir();
+        if (jugadorAnimacionMorir.IsAlive()) jugadorAnimacionMorir!.Reproducir();
         Reactivado = false;
     }
 
@@ -137,7 +139,7 @@ public class JG_Jugador : Component
         _recolocando = false;
         yield return new WaitForSeconds(2.6f);
 
-        var v = GameObject.FindFirstObjectByType<IVisionEnemigo>();
+        var v = GameObject.FindFirstObjectByType<EN_Vision>();
         if (v != null) v._perderDeVista = false;
         Escondido = false;
     }

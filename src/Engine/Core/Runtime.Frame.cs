@@ -17,6 +17,7 @@ public sealed partial class Runtime
     public void Frame(float unscaledDeltaTime)
     {
         MakeCurrent();
+        EngineSystem[] sys;
         var clock = Clock;
         if (!float.IsFinite(unscaledDeltaTime) || unscaledDeltaTime < 0f) unscaledDeltaTime = 0f;
         unscaledDeltaTime = MathF.Min(unscaledDeltaTime, clock.MaximumDeltaTime);
@@ -28,7 +29,7 @@ public sealed partial class Runtime
         clock.Time += dt;
 
         Input.BeginFrame(unscaledDeltaTime);
-        for (int i = 0; i < _systemOrder.Count; i++) SafeSystem(_systemOrder[i], 0, 0f);
+        sys = _systemSnapshot; for (int i = 0; i < sys.Length; i++) SafeSystem(sys[i], 0, 0f);
 
         RunStarts();
 
@@ -45,7 +46,7 @@ public sealed partial class Runtime
             clock.FixedTime += fdt;
             clock.DeltaTime = fdt; clock.Time = clock.FixedTime;
             _fixed.Run(2, this);
-            for (int i = 0; i < _systemOrder.Count; i++) SafeSystem(_systemOrder[i], 1, fdt);
+            sys = _systemSnapshot; for (int i = 0; i < sys.Length; i++) SafeSystem(sys[i], 1, fdt);
             Coroutines.Tick(1);
             clock.DeltaTime = clock.SavedDelta; clock.Time = clock.SavedTime;
             clock.InFixedStep = false;
@@ -53,18 +54,18 @@ public sealed partial class Runtime
         }
 
         _update.Run(0, this);
-        for (int i = 0; i < _systemOrder.Count; i++) SafeSystem(_systemOrder[i], 2, 0f);
+        sys = _systemSnapshot; for (int i = 0; i < sys.Length; i++) SafeSystem(sys[i], 2, 0f);
         Invokes.Tick();
         Coroutines.Tick(0);
-        for (int i = 0; i < _systemOrder.Count; i++) SafeSystem(_systemOrder[i], 3, 0f);
+        sys = _systemSnapshot; for (int i = 0; i < sys.Length; i++) SafeSystem(sys[i], 3, 0f);
         _late.Run(1, this);
-        for (int i = 0; i < _systemOrder.Count; i++) SafeSystem(_systemOrder[i], 4, 0f);
+        sys = _systemSnapshot; for (int i = 0; i < sys.Length; i++) SafeSystem(sys[i], 4, 0f);
 
         Rendering?.Invoke();
 
         Coroutines.Tick(2);
         ProcessDestruction();
-        for (int i = 0; i < _systemOrder.Count; i++) SafeSystem(_systemOrder[i], 5, 0f);
+        sys = _systemSnapshot; for (int i = 0; i < sys.Length; i++) SafeSystem(sys[i], 5, 0f);
         Scenes.EndOfFrame();
         ProcessDestruction();
     }

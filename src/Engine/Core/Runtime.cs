@@ -19,6 +19,8 @@ public sealed partial class Runtime : IDisposable
 
     private readonly Dictionary<Type, EngineSystem> _systems = new();
     private readonly List<EngineSystem> _systemOrder = new();
+    // The hooks walk this snapshot, so a system created inside a hook joins from the next hook on.
+    private EngineSystem[] _systemSnapshot = Array.Empty<EngineSystem>();
     private bool _disposed;
 
     public Runtime(RuntimeOptions? options = null)
@@ -64,6 +66,7 @@ public sealed partial class Runtime : IDisposable
         int i = 0;
         while (i < _systemOrder.Count && _systemOrder[i].Order <= sys.Order) i++;
         _systemOrder.Insert(i, sys);
+        _systemSnapshot = _systemOrder.ToArray();
         sys.Initialize();
         return sys;
     }
@@ -75,6 +78,9 @@ public sealed partial class Runtime : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        MakeCurrent();
+        // Every object goes with its runtime, so nothing that outlives it (a singleton in a static field) still counts as alive.
+        Scenes.DestroyAll();
         foreach (var s in _systemOrder)
         {
             try { s.Shutdown(); } catch (Exception e) { Logger.Write(LogLevel.Error, "Shutting down " + s.GetType().Name + ": " + e); }

@@ -90,6 +90,9 @@ public sealed class NavigationSystem : EngineSystem
         return mesh;
     }
 
+    /// <summary>The enabled agents (for debug drawing).</summary>
+    internal IReadOnlyList<NavMeshAgent> Agents => _agents;
+
     internal void AddAgent(NavMeshAgent a) { if (!_agents.Contains(a)) _agents.Add(a); }
     internal void RemoveAgent(NavMeshAgent a) => _agents.Remove(a);
 
@@ -123,12 +126,13 @@ public sealed class NavigationSystem : EngineSystem
         bool any = false;
         foreach (var o in _obstacles)
         {
-            if (!force && !o.NeedsCarve && !o.MovedPastThreshold(ObstacleMoveThreshold)) continue;
+            if (!force && !o.NeedsCarve && (!o.Carving || !o.MovedPastThreshold(ObstacleMoveThreshold))) continue;
             if (o.HasShape) _mesh.MarkDirty(o.Shape.Min, o.Shape.Max);
-            o.ComputeShape(_mesh.AgentRadius, _mesh.AgentHeight);
-            _mesh.MarkDirty(o.Shape.Min, o.Shape.Max);
             o.NeedsCarve = false;
             any = true;
+            if (!o.Carving) { o.HasShape = false; continue; }
+            o.ComputeShape(_mesh.AgentRadius, _mesh.AgentHeight);
+            _mesh.MarkDirty(o.Shape.Min, o.Shape.Max);
         }
         if (any || force) RebuildShapeList();
     }

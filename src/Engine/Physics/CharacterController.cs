@@ -47,9 +47,9 @@ public sealed class CharacterController : Collider
 {
     private float _height = 2f, _radius = 0.5f, _slopeLimit = 45f, _stepOffset = 0.3f, _skin = 0.02f, _minMove;
     private Vector3 _controllerCenter;
-    private readonly List<PendingHit> _hits = new();
-    private readonly List<RigidBodyShape> _overlapScratch = new();
-    private readonly ControllerColliderHit _hitArg = new();
+    private List<PendingHit> _hits = new();
+    private List<RigidBodyShape> _overlapScratch = new();
+    private ControllerColliderHit _hitArg = new();
 
     internal float BuiltRadius = -1f, BuiltHalfLength = -1f;
 
@@ -120,11 +120,31 @@ public sealed class CharacterController : Collider
 
     internal float EffectiveRadius => MathF.Max(_radius, 0.01f);
     internal float EffectiveHalfLength => MathF.Max(0f, _height * 0.5f - EffectiveRadius);
-    internal Vector3 WorldCenter => Transform.Position + Vector3.Transform(_controllerCenter, Transform.Rotation);
+    /// <summary>World-space centre of the capsule (the middle of its bounds).</summary>
+    public Vector3 WorldCenter => Transform.Position + Vector3.Transform(_controllerCenter, Transform.Rotation);
     internal bool NeedsShapeRebuild
         => MathF.Abs(BuiltRadius - EffectiveRadius) > 0.005f || MathF.Abs(BuiltHalfLength - EffectiveHalfLength) > 0.005f;
 
     internal override void CreateShapes(Vector3 absScale, List<LocalShape> into) { }
+
+    protected internal override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        _hits = new List<PendingHit>(); _overlapScratch = new List<RigidBodyShape>(); _hitArg = new ControllerColliderHit();
+        BuiltRadius = BuiltHalfLength = -1f;
+        IsGrounded = false; CollisionFlags = CollisionFlags.None; Velocity = Vector3.Zero;
+    }
+
+    /// <summary>World-space bounds of the capsule as it is now (its size and centre of this frame).</summary>
+    public override (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var c = WorldCenter;
+            var ext = new Vector3(EffectiveRadius, EffectiveHalfLength + EffectiveRadius, EffectiveRadius);
+            return (c - ext, c + ext);
+        }
+    }
 
     /// <summary>World-space bottom of the capsule (the feet).</summary>
     public Vector3 Bottom => WorldCenter - new Vector3(0f, EffectiveHalfLength + EffectiveRadius, 0f);
@@ -209,7 +229,7 @@ public sealed class CharacterController : Collider
             var dir = remaining / dist;
             // Never slide back against the original direction (no jitter in corners).
             if (Vector3.Dot(dir, first) <= 0f) break;
-            world.SetControllerFilter(GameObject.Layer, Record!.Body);
+            world.SetControllerFilter(GameObject, Record!.Body);
             if (!world.SweepCapsule(r, half, c, Quaternion.Identity, dir, dist + _skin, out var hit))
             {
                 c += remaining;
@@ -270,7 +290,7 @@ public sealed class CharacterController : Collider
         var plainProgress = Horizontal(c - start).Length();
         // Up by the step offset (as far as the ceiling allows), across, then back down onto the step.
         var s = start;
-        world.SetControllerFilter(GameObject.Layer, Record!.Body);
+        world.SetControllerFilter(GameObject, Record!.Body);
         float lift = _stepOffset;
         if (world.SweepCapsule(r, half, s, Quaternion.Identity, Vector3.UnitY, lift + _skin, out var ceiling))
             lift = MathF.Max(0f, ceiling.Distance - _skin);
@@ -279,7 +299,7 @@ public sealed class CharacterController : Collider
         int mark = _hits.Count;
         var stepFlags = Slide(world, ref s, r, half, side, Pass.Side);
         if (Horizontal(s - start).Length() <= plainProgress + 1e-3f) { _hits.RemoveRange(mark, _hits.Count - mark); return; }
-        world.SetControllerFilter(GameObject.Layer, Record!.Body);
+        world.SetControllerFilter(GameObject, Record!.Body);
         if (!world.SweepCapsule(r, half, s, Quaternion.Identity, -Vector3.UnitY, lift + _skin * 2f, out var floor)
             || floor.Normal.Y < CosSlope)
         {
@@ -302,7 +322,7 @@ public sealed class CharacterController : Collider
         for (int iter = 0; iter < 4; iter++)
         {
             var ext = new Vector3(r + _skin, half + r + _skin, r + _skin);
-            world.SetControllerFilter(GameObject.Layer, Record!.Body);
+            world.SetControllerFilter(GameObject, Record!.Body);
             world.QueryFiltered(c - ext, c + ext, _overlapScratch);
             bool moved = false;
             for (int i = 0; i < _overlapScratch.Count; i++)

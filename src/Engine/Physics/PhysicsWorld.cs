@@ -34,6 +34,10 @@ internal sealed class BodyRecord
     public bool Removed;
     /// <summary>Target pose of a kinematic body or controller for the coming step.</summary>
     public bool HasTarget;
+    /// <summary>Last step in which the game moved the body or its shapes were rebuilt.</summary>
+    public long MovedStep;
+    /// <summary>World scale the shapes were built for.</summary>
+    public Vector3 Scale;
 }
 
 /// <summary>
@@ -58,11 +62,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     private int _nextColliderId = 1;
     private bool _structureDirty;
     private float _lastDt = Clock.DefaultFixedDeltaTime;
+    /// <summary>Speed (units/s) above which a continuous body sweeps its motion.</summary>
+    private const float CcdOnSpeed = 1f;
 
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>Bodies whose horizontal-or-any speed exceeds this (units/s) use swept collision when they ask for it.</summary>
+    /// <summary>Relative surface speed (units/s) below which Jitter2 skips the swept test of a continuous body's contacts.</summary>
     public float ContinuousSpeedThreshold
     {
         get => World.CcdVelocityThreshold;
@@ -71,6 +77,11 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     protected internal override void Initialize()
     {
+        // Jitter2's own warnings go to the engine log of the thread that stepped (it never logs in a normal step).
+        Jitter2.Logger.Listener ??= static (level, message) =>
+        {
+            if (level != Jitter2.Logger.LogLevel.Information) Log.Warning("Jitter2: " + message);
+        };
         World = new World();
         World.Gravity = new JVector(0f, -9.81f, 0f);
         World.SubstepCount = 1;
@@ -94,9 +105,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     public int Substeps
     {
-        get => World.SubstepCount;
-        set => World.SubstepCount = Math.Clamp(value, 1, 8);
+        get => _substeps;
+        set => _substeps = Math.Clamp(value, 1, 8);
     }
+
+    private int _substeps = 1;
+
+    /// <summary>Substeps used while a ragdoll (bodies held by character joints) is loose and awake.</summary>
+    public const int RagdollSubsteps = 4;
 
     /// <summary>Gravity in units per second squared.</summary>
     public Vector3 Gravity
@@ -238,7 +254,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             list.RemoveAt(list.Count - 1);
         }
         rec.ListIndex = -1;
-        ForgetBodyPairs(rec.Body);
         World.Remove(rec.Body);
     }
 
@@ -385,7 +400,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Friction = c.Friction;
         body.Restitution = c.Bounciness;
         _shapeScratch.Clear();
-        c.CreateShapes(Abs(t.LossyScale), _shapeScratch);
+        rec.Scale = t.LossyScale;
+        c.CreateShapes(Abs(rec.Scale), _shapeScratch);
         for (int i = 0; i < _shapeScratch.Count; i++)
         {
             var ls = _shapeScratch[i];
@@ -419,6 +435,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var bt = rb.Transform;
+        rec.Scale = bt.LossyScale;
         var bodyPos = bt.Position;
         var bodyRot = bt.Rotation;
         var invRot = Quaternion.Inverse(bodyRot);
@@ -505,7 +522,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             rec.Version = int.MinValue; // match the transform on the next step
         }
         body.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
-        body.EnableCcd = rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && !rb.IsKinematic;
+        if (rb.CollisionDetectionMode != CollisionDetectionMode.Continuous || rb.IsKinematic) body.EnableCcd = false;
         var axes = MotionAxes.All;
         var k = rb.Constraints;
         if ((k & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
@@ -520,6 +537,20 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Friction = rb.Friction;
         body.Restitution = rb.Bounciness;
         body.SetActivationState(true);
+    }
+
+    /// <summary>Puts a body where its transform now is, without waiting for the step.</summary>
+    internal void PlaceNow(Rigidbody rb)
+    {
+        var rec = rb.Record;
+        if (rec == null) return;
+        var t = rec.Transform;
+        var rot = t.Rotation;
+        rec.Body.Orientation = JitterConvert.ToJ(rot);
+        rec.Body.Position = JitterConvert.ToJ(t.Position + Vector3.Transform(rec.Com, rot));
+        rec.Body.SetActivationState(true);
+        rec.Version = t.Version;
+        rec.MovedStep = StepCount;
     }
 
     internal Vector3 BodyOrigin(BodyRecord rec)
@@ -610,6 +641,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         EnsureStructure();
         PrepareStep(dt);
+        int substeps = RagdollAwake() ? Math.Max(_substeps, RagdollSubsteps) : _substeps;
+        if (World.SubstepCount != substeps) World.SubstepCount = substeps;
         StepCount++;
         BeginStepEvents();
         try { World.Step(dt, false); }
@@ -638,9 +671,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var t = rec.Transform;
         // A static scaled differently needs new shapes; a moved one only a new pose.
+        var scale = t.LossyScale;
+        if (scale != rec.Scale) { RebuildStatic(rec); return; }
         rec.Body.Position = JitterConvert.ToJ(t.Position);
         rec.Body.Orientation = JitterConvert.ToJ(t.Rotation);
         rec.Version = t.Version;
+        rec.MovedStep = StepCount;
     }
 
     private void PrepareStep(float dt)
@@ -655,6 +691,15 @@ public sealed partial class PhysicsWorld : EngineSystem
             var rec = _rigids[i];
             var rb = rec.Rigidbody!;
             var t = rec.Transform;
+            // A body rescaled by the game (an item shrunk into the hand) needs shapes of the new size.
+            if (t.Version != rec.Version && t.LossyScale != rec.Scale) RebuildRigid(rec);
+            if (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && !rb.IsKinematic)
+            {
+                // Swept collision costs even for resting bodies: keep it on only while the body moves fast.
+                var body = rec.Body;
+                bool fast = body.IsActive && (body.Velocity.LengthSquared() > CcdOnSpeed * CcdOnSpeed || body.AngularVelocity.LengthSquared() > 25f);
+                if (body.EnableCcd != fast) body.EnableCcd = fast;
+            }
             if (rb.IsKinematic)
             {
                 var rot = t.Rotation;
@@ -668,6 +713,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 rec.Body.Position = JitterConvert.ToJ(t.Position + Vector3.Transform(rec.Com, rot));
                 rec.Body.SetActivationState(true);
                 rec.Version = t.Version;
+                rec.MovedStep = StepCount;
             }
         }
         for (int i = 0; i < _controllers.Count; i++)

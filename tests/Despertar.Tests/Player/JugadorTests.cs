@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Rendering;
 using System.Numerics;
 using Engine.Core;
@@ -15,24 +16,7 @@ public class JugadorTests
         public void DejarDeManejar() { Paradas++; Manejando = false; Jugador?.DesbloquearMovimiento(); }
     }
 
-    private sealed class CapturaFalsa : ISecuenciaCaptura
-    {
-        public int Veces;
-        public void Reproducir() => Veces++;
-    }
 
-    private sealed class VisionEnemigoFalsa : Component, IVisionEnemigo
-    {
-        public bool _ignorarJugador { get; set; }
-        public bool _perderDeVista { get; set; } = true;
-    }
-
-    private sealed class AnimadorFalso : IAnimador
-    {
-        public readonly List<string> Estados = new();
-        public void Play(string estado) => Estados.Add(estado);
-        public void SetTrigger(string nombre) { }
-    }
 
     private static (EscenaJugador, JG_Jugador, ES_EstadoEscena) Escena()
     {
@@ -71,7 +55,7 @@ public class JugadorTests
         var dron = new GameObject("Dron").AddComponent<DronFalso>();
         dron.Jugador = j;
         IT_Cartera.cartera.ElementoEnUso = dron;
-        var captura = new CapturaFalsa();
+        var captura = new GameObject("Captura").AddComponent<JG_AnimacionMorir>();
         j.jugadorAnimacionMorir = captura;
         j.Reactivado = true;
 
@@ -81,7 +65,7 @@ public class JugadorTests
         Assert.Equal(1, dron.Paradas);
         Assert.False(j.fp_Controller!.Enabled);
         Assert.False(j.fp_CameraLook!.Enabled);
-        Assert.Equal(1, captura.Veces);
+        Assert.True(captura._mirando);                 // the capture sequence started
         Assert.Equal(1, estado.vidas);
         Assert.False(j.Reactivado);
 
@@ -98,17 +82,22 @@ public class JugadorTests
         var punto = new GameObject("Resucitar").Transform;
         punto.Position = new Vector3(4, 1, 2);
         j.puntoResucitacion = punto;
-        var anim = new AnimadorFalso();
+        var anim = e.Mirada.headBob.MainCamera!.GameObject.AddComponent<Animator>();
+        var controlador = new AnimatorController("Camara");
+        controlador.AddState("Quieta");
+        controlador.AddState("Despertar");
+        controlador.DefaultState = "Quieta";
+        anim.Controller = controlador;
         j.camaraAnimator = anim;
         e.Ctrl.crouch = true;
         e.Host.RunSeconds(1.5f);
-        Assert.True(e.Capsula.Altura < 1.5f);
+        Assert.True(e.Capsula.Height < 1.5f);
 
         j.Reactivado = false;
         j.Recolocar_Y_Despertar();
         Assert.False(e.Ctrl.crouch);
-        Assert.Equal(2f, e.Capsula.Altura);
-        Assert.Equal(new[] { "Despertar" }, anim.Estados);
+        Assert.Equal(2f, e.Capsula.Height);
+        Assert.True(anim.GetCurrentStateInfo().IsName("Despertar"));
         Assert.Equal(4f, j.Transform.Position.X, 3);
         e.Host.RunSeconds(4.4f);
         Assert.False(j.Reactivado);
@@ -121,7 +110,8 @@ public class JugadorTests
     {
         var (e, j, _) = Escena();
         using var _e = e;
-        var vision = new GameObject("Enemigo").AddComponent<VisionEnemigoFalsa>();
+        var vision = new GameObject("Enemigo").AddComponent<EN_Vision>();
+        vision._perderDeVista = true;
         var origen = new GameObject("Origen").Transform;
         var final1 = new GameObject("Final1").Transform;
         final1.Position = new Vector3(10, 1, 0);

@@ -213,3 +213,36 @@ public class LifecycleTests
         Assert.True(cl.IsActiveAndEnabled);
     }
 }
+
+public class SystemOrderTests
+{
+    private sealed class Counting : EngineSystem
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    private sealed class Spawning : EngineSystem
+    {
+        public override int Order => 10;
+        public int Updates;
+        protected internal override void Update()
+        {
+            Updates++;
+            Runtime.GetSystem<Counting>(); // a system created from inside another one's hook
+        }
+    }
+
+    [Fact]
+    public void ASystemCreatedInsideAHookJoinsFromTheNextHookAndNothingRunsTwice()
+    {
+        using var host = Fixtures.Scene(_ => { });
+        var spawner = host.Runtime.GetSystem<Spawning>();
+        host.Step();
+        Assert.Equal(1, spawner.Updates);
+        Assert.Equal(0, host.Runtime.GetSystem<Counting>().Updates);
+        host.Step(3);
+        Assert.Equal(4, spawner.Updates);
+        Assert.Equal(3, host.Runtime.GetSystem<Counting>().Updates);
+    }
+}
