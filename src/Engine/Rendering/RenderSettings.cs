@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 public sealed class RenderSettingsData
 {
     /// <summary>Light every lit surface gets from nowhere in particular (keeps the dark readable).</summary>
-    public Color AmbientLight = new(0.075f, 0.078f, 0.1f, 1f);
+    public Color AmbientLight = new(0.1f, 0.1f, 0.13f, 1f);
     public bool FogEnabled = true;
     public Color FogColor = new(0.03f, 0.035f, 0.05f, 1f);
     /// <summary>Exponential fog: what is d units away keeps exp(−density·d) of its own colour.</summary>

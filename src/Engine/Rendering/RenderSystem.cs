@@ -222,7 +222,7 @@ public sealed class RenderSystem : EngineSystem
                 if (d >= l.Range) continue;
                 float fall = 1f - d / l.Range;
                 // The same falloff the lit shader uses, so faint lights can be left out.
-                score = l.CurrentIntensity * fall * fall / (1f + d * d * 0.08f) * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
+                score = l.CurrentIntensity * fall * fall / (1f + d * d * 0.03f) * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
                 if (score < FaintestLight) continue;
             }
             _candidates.Add((l, score));
