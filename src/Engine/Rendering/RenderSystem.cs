@@ -20,7 +20,7 @@ public sealed class RenderSystem : EngineSystem
     private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
 
     /// <summary>A light whose share at an item's nearest point falls below this is left out of that item.</summary>
-    public const float FaintestLight = 0.015f;
+    public const float FaintestLight = 0.04f;
 
     private readonly Dictionary<Scene, RenderSettingsData> _staged = new();
     private RenderSettingsData _settings = new();
@@ -178,7 +178,7 @@ public sealed class RenderSystem : EngineSystem
             var world = r.Transform.LocalToWorld;
             float dist = Vector3.Distance(camPos, bounds.Center);
             int lightStart = list.LightIndices.Count;
-            int lightCount = PickLights(list, bounds);
+            int lightCount = PickLights(list, bounds, r.LightZone);
             var mats = r.Materials;
             int slots = Math.Max(1, mats.Length);
             for (int s = 0; s < slots; s++)
@@ -206,14 +206,15 @@ public sealed class RenderSystem : EngineSystem
         CollectionsMarshal.AsSpan(list.Transparent).Sort(BackToFront);
     }
 
-    // The strongest lights at the box: directional lights always, point and spot lights by their strength left at
-    // the nearest point of the box.
-    private int PickLights(DrawList list, in Bounds bounds)
+    // The strongest lights at the box: lights of its zone (or of zone 0) only; directional lights always, point and
+    // spot lights by their strength left at the nearest point of the box.
+    private int PickLights(DrawList list, in Bounds bounds, int zone)
     {
         _candidates.Clear();
         for (int i = 0; i < list.Lights.Count; i++)
         {
             var l = list.Lights[i];
+            if (zone != 0 && l.Zone != 0 && l.Zone != zone) continue;
             float score;
             if (l.Type == LightType.Directional) score = 1000f + l.CurrentIntensity;
             else
