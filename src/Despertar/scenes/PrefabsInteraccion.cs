@@ -171,8 +171,9 @@ public static class PrefabsInteraccion
         r.tipoDeSonido = sonido;
         r.observar = observacion != null;
         r.observacion = observacion ?? "";
-        r.posicionBrazo = new Vector3(0.02f, 0.02f, 0.12f);
-        r.rotacionBrazo = new Vector3(0f, 20f, 0f);
+        // In the palm, a little forward and up, its top leaning away from the camera.
+        r.posicionBrazo = new Vector3(0f, tamaNo.Y * 0.5f, 0.05f);
+        r.rotacionBrazo = new Vector3(8f, 20f, 0f);
         r.escalaBrazo = 1f;
         r.lado = JG_Brazo.Lado.Derecho;
         return r;
@@ -228,7 +229,7 @@ public static class PrefabsInteraccion
     // ----- the player's arm and the observation line -----
 
     /// <summary>Resting place of the arm's moving root in front of the camera, units.</summary>
-    public static readonly Vector3 BrazoReposo = new(0.22f, -0.28f, 0.32f);
+    public static readonly Vector3 BrazoReposo = new(0.2f, -0.2f, 0.36f);
 
     /// <summary>
     /// The player's arm: an object that follows <paramref name="camara"/>, a moving root for the raise movement and
@@ -241,17 +242,12 @@ public static class PrefabsInteraccion
         animacion.Transform.LocalPosition = BrazoReposo;
         var animado = new GameObject("BrazoAnimado", animacion.Transform);
 
-        var antebrazo = new GameObject("Antebrazo", animado.Transform);
-        antebrazo.Transform.LocalPosition = new Vector3(0.03f, -0.06f, -0.2f);
-        antebrazo.Transform.LocalEulerAngles = new Vector3(-12f, -8f, 0f);
-        Vista.Caja(antebrazo, new Vector3(0.075f, 0.075f, 0.36f), Acabado.Tela);
+        // The skin: sleeve, palm and thumb in one mesh on the wrist, which the hand poses turn.
         var mano = new GameObject("Mano", animado.Transform);
-        mano.Transform.LocalPosition = new Vector3(0f, -0.01f, 0.02f);
-        Vista.Caja(mano, new Vector3(0.085f, 0.035f, 0.1f), Acabado.Piel);
-        var pulgar = new GameObject("Pulgar", mano.Transform);
-        pulgar.Transform.LocalPosition = new Vector3(-0.05f, 0.015f, 0.01f);
-        pulgar.Transform.LocalEulerAngles = new Vector3(0f, -30f, 0f);
-        Vista.Caja(pulgar, new Vector3(0.022f, 0.022f, 0.055f), Acabado.Piel);
+        var piel = mano.AddComponent<Engine.Rendering.SkinnedMeshRenderer>();
+        piel.RootBone = animado.Transform;
+        piel.Mesh = Vista.Brazo();
+        piel.Material = Vista.Material(Acabado.Piel);
         animado.SetActive(false);
 
         var poses = animado.AddComponent<Engine.Animation.Animator>();
@@ -259,6 +255,7 @@ public static class PrefabsInteraccion
 
         var brazo = raiz.AddComponent<JG_Brazo>();
         brazo.animator = poses;
+        brazo.skinnedMeshRenderer = piel;
         brazo.brazoAnimacion = animacion.Transform;
         brazo.brazoAnimado = animado;
         brazo.camara = camara;
@@ -284,15 +281,14 @@ public static class PrefabsInteraccion
     private static Engine.Animation.AnimatorController PosesMano()
     {
         var c = new Engine.Animation.AnimatorController("Mano");
-        void Pose(string nombre, Vector3 mano, Vector3 pulgar, Vector3 pulgarPos) =>
+        void Pose(string nombre, Vector3 muNeca, Vector3 posicion) =>
             c.AddState(nombre, new Engine.Animation.AnimationClip(nombre)
-                .EulerRotation("Mano", (0f, mano))
-                .EulerRotation("Mano/Pulgar", (0f, pulgar))
-                .Position("Mano/Pulgar", (0f, pulgarPos)));
-        Pose(PoseReposo, Vector3.Zero, new Vector3(0f, -30f, 0f), new Vector3(-0.05f, 0.015f, 0.01f));
-        Pose(PoseSostener, new Vector3(-8f, 0f, 0f), new Vector3(0f, -45f, 0f), new Vector3(-0.05f, 0.02f, 0.015f));
-        Pose(PoseBotella, new Vector3(0f, 0f, -75f), new Vector3(0f, -70f, 20f), new Vector3(-0.04f, 0.03f, 0.03f));
-        Pose(PoseLlave, new Vector3(18f, 10f, 0f), new Vector3(0f, -12f, 0f), new Vector3(-0.03f, 0.015f, 0.045f));
+                .EulerRotation("Mano", (0f, muNeca))
+                .Position("Mano", (0f, posicion)));
+        Pose(PoseReposo, Vector3.Zero, Vector3.Zero);
+        Pose(PoseSostener, new Vector3(-10f, 0f, 0f), new Vector3(0f, -0.02f, 0f));                // palm up under the item
+        Pose(PoseBotella, new Vector3(0f, 0f, -70f), new Vector3(0.03f, 0f, -0.01f));              // closed round a neck
+        Pose(PoseLlave, new Vector3(20f, 12f, 0f), new Vector3(-0.01f, 0.01f, -0.02f));            // pinch in front
         c.DefaultState = PoseReposo;
         return c;
     }

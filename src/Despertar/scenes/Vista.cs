@@ -39,6 +39,23 @@ public static class Vista
         r.Material = Material(Acabado.Laton);
     }
 
+    /// <summary>The arm's skin as one mesh: a dark sleeve up to the wrist, the palm and the thumb, in skin and cloth colours.</summary>
+    public static Mesh Brazo()
+    {
+        var manga = Meshes.Box(new Vector3(0.085f, 0.085f, 0.34f));
+        VertexColors.Paint(manga, new Color(0.16f, 0.17f, 0.2f, 1f));
+        var palma = Meshes.Box(new Vector3(0.085f, 0.035f, 0.1f));
+        VertexColors.Paint(palma, Color.White);
+        var pulgar = Meshes.Box(new Vector3(0.022f, 0.022f, 0.055f));
+        VertexColors.Paint(pulgar, Color.White);
+        return Meshes.Merge(new[]
+        {
+            (manga, Matrix4x4.CreateRotationX(0.2f) * Matrix4x4.CreateTranslation(0.02f, -0.04f, -0.22f)),
+            (palma, Matrix4x4.CreateTranslation(0f, -0.01f, 0.02f)),
+            (pulgar, Matrix4x4.CreateRotationY(-0.5f) * Matrix4x4.CreateTranslation(-0.05f, 0.005f, 0.03f)),
+        }, "brazo");
+    }
+
     /// <summary>The shared material of a finish.</summary>
     public static Material Material(Acabado acabado)
     {
