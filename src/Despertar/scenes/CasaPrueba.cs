@@ -44,7 +44,8 @@ public static class CasaPrueba
         Estructura(casa);
         var puertas = Puertas(casa);
         Muebles(casa, puertas);
-        Objetos(casa);
+        var llave = Objetos(casa);
+        puertas.Despensa.llave = llave;
 
         registro.Encontrar(casa.GameObject);
         var lado = PrefabsJugador.EscenaDeJuego(Inicio, 90f);
@@ -251,7 +252,7 @@ public static class CasaPrueba
         if (cuerpo != null) cuerpo.IsKinematic = true;
     }
 
-    private static void Objetos(Transform casa)
+    private static IT_Llave Objetos(Transform casa)
     {
         var o = new GameObject("Objetos", casa).Transform;
         var lejos = new Vector3(0f, -20f, 0f);   // every pickup below draws its place at start
@@ -281,5 +282,6 @@ public static class CasaPrueba
         Botella(o, "Botella 2", lejos);
         Lata(o, "Lata 1", lejos);
         Lata(o, "Lata 2", lejos);
+        return llave;
     }
 }

@@ -91,4 +91,33 @@ public class CasaPruebaTests
             Assert.Equal(bano.grados, ST_Utilidades.Angulo(bano.Transform.LocalEulerAngles.Y), 1);
         }
     }
+
+    [Fact]
+    public void La_llave_de_la_mesilla_abre_la_despensa_que_sin_ella_solo_dice_su_linea()
+    {
+        using var host = Casa();
+        var despensa = Objeto<IT_Puerta>("Puerta despensa");
+        var mesilla = Objeto<IT_Cajon>("Mesilla cajon 1");
+        var llave = Objeto<IT_Llave>("Llave antigua");
+        var linea = (UI_Observacion)UI_Canvas.canvas.observacion!;
+
+        despensa.Interaccionar(IT_Interactivo.Acciones.Recoger, false);
+        host.RunSeconds(0.4f);
+        Assert.Equal(despensa.observacion, linea.texto!.Content);
+        host.RunSeconds(3.6f);
+        Assert.Equal(0f, ST_Utilidades.Angulo(despensa.Transform.LocalEulerAngles.Y), 1);
+
+        mesilla.Interaccionar(IT_Interactivo.Acciones.Recoger, false);
+        host.RunSeconds(1.5f);
+        Assert.True(llave.GameObject.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(mesilla.posicion!.Transform.Position, llave.Transform.Position) < 0.01f);   // rode out with the drawer
+
+        llave.Interaccionar(IT_Interactivo.Acciones.Recoger, false);
+        Assert.Same(llave, IT_Cartera.cartera.ElementoEnCartera);
+        despensa.Interaccionar(IT_Interactivo.Acciones.Recoger, false);
+        host.RunSeconds(3.6f);
+        Assert.Equal(despensa.grados, ST_Utilidades.Angulo(despensa.Transform.LocalEulerAngles.Y), 1);
+        Assert.False(despensa.VisibleParaMano);
+        Assert.False(despensa.navMeshObstacle!.Enabled);
+    }
 }
