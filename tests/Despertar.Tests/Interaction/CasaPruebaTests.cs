@@ -110,6 +110,7 @@ public class CasaPruebaTests
         mesilla.Interaccionar(IT_Interactivo.Acciones.Recoger, false);
         host.RunSeconds(1.5f);
         Assert.True(llave.GameObject.ActiveInHierarchy);
+        Assert.True(llave.VisibleParaMano);                     // the hand button is offered for it
         Assert.True(Vector3.Distance(mesilla.posicion!.Transform.Position, llave.Transform.Position) < 0.01f);   // rode out with the drawer
 
         llave.Interaccionar(IT_Interactivo.Acciones.Recoger, false);
