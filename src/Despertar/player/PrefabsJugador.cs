@@ -8,6 +8,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Despertar.Scenes;
 using static Despertar.IT_Interactivo;
 
 namespace Despertar;
@@ -54,6 +55,7 @@ public static class PrefabsJugador
         resucitar.EulerAngles = new Vector3(0f, rumbo, 0f);
         p.Jugador = Jugador(resucitar.Position, rumbo, resucitar);
         p.Camara = p.Jugador.camaraJugador!;
+        p.Jugador.brazo = PrefabsInteraccion.Brazo(null, p.Camara.Transform);
         Hud(p);
         p.Carga = PantallaDeCarga();
         var inicioEscena = new GameObject("Inicio_Escena").AddComponent<UI_Iniciar_Escena_Juego>();
@@ -120,7 +122,7 @@ public static class PrefabsJugador
 
         var cabeza = new GameObject("Cabeza", go.Transform) { Layer = go.Layer };
         cabeza.Transform.LocalPosition = new Vector3(0f, AlturaOjos, 0f);
-        var camaraGo = new GameObject("Camara_Jugador", cabeza.Transform) { Layer = go.Layer };
+        var camaraGo = new GameObject("Camara_Jugador", cabeza.Transform) { Layer = go.Layer, Tag = "MainCamera" };
         var camara = camaraGo.AddComponent<Camera>();
         camara.FieldOfView = 65f;
         camara.NearClipPlane = 0.05f;
@@ -141,17 +143,20 @@ public static class PrefabsJugador
         var obstaculo = go.AddComponent<NavMeshObstacle>();
         obstaculo.Size = new Vector3(RadioJugador * 2f, AlturaJugador, RadioJugador * 2f);
 
-        var jugador = go.AddComponent<JG_Jugador>();
-        jugador.vision = vision;
-        jugador.fp_Controller = control;
-        jugador.fp_CameraLook = mirada;
-        jugador.camaraJugador = camara;
-        jugador.audioListener = oidos;
-        jugador.navMeshObstacle = obstaculo;
-        jugador.audioJugador = go.AddComponent<AudioSource>();
-        jugador.puntoResucitacion = resucitacion;
-        jugador.camaraAnimator = animador;
-        jugador.Inicializar();       // the references are set only now; the creation step found them empty
+        // Its references are set before it is added, so its creation step writes the camera into the scene state
+        // whether the scene is being built or already running.
+        var jugador = go.AddComponent(new JG_Jugador
+        {
+            vision = vision,
+            fp_Controller = control,
+            fp_CameraLook = mirada,
+            camaraJugador = camara,
+            audioListener = oidos,
+            navMeshObstacle = obstaculo,
+            audioJugador = go.AddComponent<AudioSource>(),
+            puntoResucitacion = resucitacion,
+            camaraAnimator = animador,
+        });
         go.AddComponent<JG_ControlesEscritorio>().entrada = entrada;
         return jugador;
     }
@@ -239,6 +244,20 @@ public static class PrefabsJugador
         p.Hud = canvasGo.AddComponent<UI_Canvas>();
         p.Hud.botones = botones.ToArray();
 
+        // The observation line, top centre, clear of the buttons and the joystick.
+        var linea = PrefabsInteraccion.LineaObservacion(raiz);
+        (linea.GetComponent<UIRect>() ?? linea.GameObject.AddComponent<UIRect>())
+            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(760, 58));
+        var textoLinea = linea.Transform.GetChild(0);
+        (textoLinea.GameObject.GetComponent<UIRect>() ?? textoLinea.GameObject.AddComponent<UIRect>()).Stretch(8f);
+        var t = textoLinea.GameObject.GetComponent<Text>()!;
+        t.FontSize = 24f;
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.Wrap = true;
+        t.RaycastTarget = false;
+        linea.GetComponent<Image>()!.RaycastTarget = false;
+        p.Hud.observacion = linea;
+
         // The black overlay over the HUD.
         var dinamicoGo = new GameObject("HUD_Dinamico");
         dinamicoGo.AddComponent<Canvas>().SortOrder = 50;
@@ -254,6 +273,9 @@ public static class PrefabsJugador
         var escritorio = jugador.GetComponent<JG_ControlesEscritorio>()!;
         escritorio.pausa = p.Pausa;
         escritorio.hud = canvasGo.GetComponent<CanvasGroup>();
+        var examinar = jugador.GameObject.AddComponent<EJ_Mando>();
+        examinar.vision = vision;
+        examinar.pausa = p.Pausa;
     }
 
     /// <summary>Anchored to the lower right: column <paramref name="c"/> from the right edge, row <paramref name="f"/> from the bottom.</summary>
