@@ -130,6 +130,9 @@ public partial class EN_Enemigo : Component
         _neutralizado = true;
     }
 
+    /// <summary>A noise with no special event (a pickup landing).</summary>
+    public void Ruido(Vector3 posicion) => Ruido(posicion, EventoEspecial.Nulo);
+
     /// <summary>A noise at <paramref name="posicion"/>; the enemy decides whether to go there.</summary>
     public void Ruido(Vector3 posicion, EventoEspecial evento)
     {

@@ -27,9 +27,9 @@ public class EN_Vision : Component
     private bool _perdidoDeVista = true;
     private bool _jamasLoHaVisto = true;
     /// <summary>The enemy ignores the player completely (true until the scene says otherwise; forced on by the ghost difficulty).</summary>
-    public bool _ignorarJugador = true;
+    public bool _ignorarJugador { get; set; } = true;
     /// <summary>The player is out of perception while crawling through a duct.</summary>
-    public bool _perderDeVista;
+    public bool _perderDeVista { get; set; }
     /// <summary>Layers the line of sight tests: walls, furniture and the player's collider.</summary>
     public int layer = -1;
 

@@ -47,8 +47,8 @@ public static class CasaPrueba
         Objetos(casa);
 
         registro.Encontrar(casa.GameObject);
-        var jugador = JuegoDePrueba.Montar(Inicio, 90f);
-        JuegoDePrueba.PosesDelBrazo(jugador, casa);
+        var lado = PrefabsJugador.EscenaDeJuego(Inicio, 90f);
+        PosesDelBrazo(CompletarJugador(lado), casa);
     }
 
     // ----- walls, floors, stairs -----

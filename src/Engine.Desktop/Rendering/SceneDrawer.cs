@@ -35,6 +35,9 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
 
     public int Order => 0;
 
+    /// <summary>Frames this drawer has drawn (a minimised window's frames are not counted).</summary>
+    public int FramesDrawn { get; private set; }
+
     private sealed class PassTargets
     {
         public RenderTexture2D A, B;
@@ -65,6 +68,7 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
     public void Draw(Runtime runtime, int width, int height)
     {
         if (width <= 0 || height <= 0) return; // minimised: nothing to draw into
+        FramesDrawn++;
         var sys = runtime.GetSystem<RenderSystem>();
         var settings = sys.Settings;
         _time = (float)runtime.Clock.UnscaledTime;
@@ -112,6 +116,7 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
             Raylib.EndTextureMode();
         }
         DropStaleTargets();
+        GpuCache.Sweep();
         Present(width, height, settings);
     }
 

@@ -487,8 +487,6 @@ public sealed class NavMeshData
             LastExpanded++;
             if (id == goal) { best = id; found = true; break; }
             var r = Rects[id];
-            float dGoal = BoxDistanceSquared(r, goalPos);
-            if (dGoal < bestD) { bestD = dGoal; best = id; }
             var p = _entry[id];
             float gp = _g[id];
             var rl = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(r.Links);
@@ -504,6 +502,16 @@ public sealed class NavMeshData
                     _seen[nb] = _stamp; _g[nb] = ng; _entry[nb] = q; _parent[nb] = id; _parentLink[nb] = li;
                     Push(nb, ng + HeuristicWeight * Vector3.Distance(q, goalPos));
                 }
+            }
+        }
+        if (!found)
+        {
+            // Unreachable: the searched rectangle nearest to the goal ends the partial path.
+            for (int id = 0; id < Rects.Count; id++)
+            {
+                if (_closed[id] != _stamp) continue;
+                float d = BoxDistanceSquared(Rects[id], goalPos);
+                if (d < bestD) { bestD = d; best = id; }
             }
         }
         for (int id = best; id >= 0; id = _parent[id]) { corridor.Add(id); links.Add(_parentLink[id]); }

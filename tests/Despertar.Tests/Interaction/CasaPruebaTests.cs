@@ -66,4 +66,29 @@ public class CasaPruebaTests
         Assert.Equal(puerta.grados, ST_Utilidades.Angulo(puerta.Transform.LocalEulerAngles.Y), 1);
         Assert.True(puerta.collider!.IsTrigger);
     }
+
+    [Fact]
+    public void La_escalera_lleva_al_piso_de_arriba_y_alli_la_puerta_del_bano_solo_se_abre_una_vez()
+    {
+        using var host = Casa();
+        var jugador = GameObject.FindFirstObjectByType<JG_Jugador>()!;
+        jugador.Transform.Position = new Vector3(-5.3f, 1f, -2.2f);   // at the foot of the stairs, facing up them
+        jugador.Transform.EulerAngles = Vector3.Zero;
+        host.Step(5);
+
+        host.Input.Press("w");
+        Assert.True(host.RunUntil(() => jugador.Transform.Position.Z > 4.45f, 8f));
+        host.Input.Release("w");
+        host.Step(10);
+        Assert.InRange(jugador.Transform.Position.Y, CasaPrueba.Planta + 0.8f, CasaPrueba.Planta + 1.0f);
+
+        var bano = Objeto<IT_Puerta>("Puerta bano");
+        for (int i = 0; i < 3; i++)
+        {
+            bano.Interaccionar(IT_Interactivo.Acciones.Recoger, false);
+            bano.Interaccionar(IT_Interactivo.Acciones.Recoger, true);
+            host.RunSeconds(3.6f);
+            Assert.Equal(bano.grados, ST_Utilidades.Angulo(bano.Transform.LocalEulerAngles.Y), 1);
+        }
+    }
 }

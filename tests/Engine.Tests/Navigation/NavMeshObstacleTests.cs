@@ -20,7 +20,7 @@ public class NavMeshObstacleTests
         return (host, o);
     }
 
-    public static TheoryData<string> Unblockings => new() { "disable", "deactivate object", "move away", "destroy" };
+    public static TheoryData<string> Unblockings => new() { "disable", "deactivate object", "move away", "destroy", "stop carving" };
 
     [Theory]
     [MemberData(nameof(Unblockings))]
@@ -38,6 +38,7 @@ public class NavMeshObstacleTests
             case "deactivate object": o.GameObject.SetActive(false); break;
             case "move away": o.Transform.Position = new Vector3(2, 1, 5); host.Step(); break;
             case "destroy": EngineObject.Destroy(o.GameObject); host.Step(); break;
+            case "stop carving": o.Carving = false; break;
         }
         if (how == "destroy") return;
         Assert.True(NavMesh.CalculatePath(RoomA, RoomB, NavMesh.AllAreas, path));
@@ -48,6 +49,7 @@ public class NavMeshObstacleTests
             case "disable": o.Enabled = true; break;
             case "deactivate object": o.GameObject.SetActive(true); break;
             case "move away": o.Transform.Position = NavFixtures.DoorCentre + new Vector3(0, 1.1f, 0); host.Step(); break;
+            case "stop carving": o.Carving = true; break;
         }
         Assert.True(NavMesh.CalculatePath(RoomA, RoomB, NavMesh.AllAreas, path));
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);

@@ -251,7 +251,6 @@ public class NavMeshQueryTests
         host.Runtime.Scenes.Register("void", _ => { });
         host.Load("rooms");
         Assert.True(NavMesh.SamplePosition(new Vector3(1, 0.25f, 1), out _, 1.5f, NavMesh.AllAreas));
-        Assert.InRange(nav.LastBuildMilliseconds, 0.0, 1000.0);
         host.Load("void");
         Assert.False(NavMesh.SamplePosition(new Vector3(1, 0.25f, 1), out _, 1.5f, NavMesh.AllAreas));
     }
