@@ -156,7 +156,8 @@ public static class PrefabsInteraccion
     /// collider and its look; posed in the right hand by default.
     /// </summary>
     public static T Recogible<T>(Transform? padre, string nombre, Vector3 posicion, Vector3 tamaNo, Acabado acabado,
-                                 IT_Recogible.TipoDeSonido sonido = IT_Recogible.TipoDeSonido.SinSonido, string? observacion = null)
+                                 IT_Recogible.TipoDeSonido sonido = IT_Recogible.TipoDeSonido.SinSonido, string? observacion = null,
+                                 Action<GameObject, Vector3>? vista = null)
         where T : IT_Recogible, new()
     {
         var go = new GameObject(nombre, padre);
@@ -165,7 +166,8 @@ public static class PrefabsInteraccion
         var cuerpo = go.AddComponent<Rigidbody>();
         cuerpo.Mass = 0.4f;
         go.AddComponent<BoxCollider>().Size = tamaNo;
-        Vista.Caja(go, tamaNo, acabado);
+        if (vista != null) vista(go, tamaNo);
+        else Vista.Caja(go, tamaNo, acabado);
 
         var r = go.AddComponent<T>();
         r.tipoDeSonido = sonido;
@@ -181,11 +183,13 @@ public static class PrefabsInteraccion
 
     /// <summary>A glass bottle made for throwing: it lands with a glass clink the enemy hears.</summary>
     public static OJ_ParaTirar Botella(Transform? padre, string nombre, Vector3 posicion) =>
-        Recogible<OJ_ParaTirar>(padre, nombre, posicion, new Vector3(0.08f, 0.28f, 0.08f), Acabado.Vidrio, IT_Recogible.TipoDeSonido.Vidrio);
+        Recogible<OJ_ParaTirar>(padre, nombre, posicion, new Vector3(0.08f, 0.28f, 0.08f), Acabado.Vidrio, IT_Recogible.TipoDeSonido.Vidrio,
+                                vista: Vista.Botella);
 
     /// <summary>A tin can made for throwing: it lands with a metal clatter the enemy hears.</summary>
     public static OJ_ParaTirar Lata(Transform? padre, string nombre, Vector3 posicion) =>
-        Recogible<OJ_ParaTirar>(padre, nombre, posicion, new Vector3(0.08f, 0.12f, 0.08f), Acabado.Metal, IT_Recogible.TipoDeSonido.Metal);
+        Recogible<OJ_ParaTirar>(padre, nombre, posicion, new Vector3(0.08f, 0.12f, 0.08f), Acabado.Metal, IT_Recogible.TipoDeSonido.Metal,
+                                vista: Vista.Lata);
 
     // ----- observation -----
 

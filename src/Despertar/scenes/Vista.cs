@@ -29,6 +29,30 @@ public static class Vista
         r.Material = Material(acabado);
     }
 
+    /// <summary>A bottle turned on a lathe, standing in a box of <paramref name="tamaNo"/> centred on the object.</summary>
+    public static void Botella(GameObject go, Vector3 tamaNo)
+    {
+        float r = tamaNo.X * 0.5f, h = tamaNo.Y, y0 = -h * 0.5f;
+        var perfil = new[]
+        {
+            new Vector2(0f, y0), new Vector2(r, y0), new Vector2(r, y0 + h * 0.6f), new Vector2(r * 0.4f, y0 + h * 0.8f),
+            new Vector2(r * 0.35f, y0 + h), new Vector2(0f, y0 + h),
+        };
+        var m = go.AddComponent<MeshRenderer>();
+        m.Mesh = Meshes.Lathe(perfil, 10);
+        m.Material = Material(Acabado.Vidrio);
+    }
+
+    /// <summary>A tin can: a cylinder filling a box of <paramref name="tamaNo"/> centred on the object.</summary>
+    public static void Lata(GameObject go, Vector3 tamaNo)
+    {
+        var pieza = new GameObject(go.Name + " vista", go.Transform) { Layer = go.Layer };
+        pieza.Transform.LocalPosition = new Vector3(0f, -tamaNo.Y * 0.5f, 0f);   // the kit's cylinder stands on its origin
+        var m = pieza.AddComponent<MeshRenderer>();
+        m.Mesh = Meshes.Cylinder(tamaNo.X * 0.5f, tamaNo.Y, 12);
+        m.Material = Material(Acabado.Metal);
+    }
+
     /// <summary>A small knob or handle at a local position.</summary>
     public static void Pomo(GameObject go, Vector3 posicion)
     {
