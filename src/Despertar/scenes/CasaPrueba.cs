@@ -58,8 +58,7 @@ public static class CasaPrueba
         Estructura(casa);
         var puertas = Puertas(casa);
         Muebles(casa, puertas);
-        var llave = Objetos(casa);
-        puertas.Despensa.llave = llave;
+        CerrarConLlave(puertas.Despensa, Objetos(casa), "Está cerrada con llave. La cerradura parece antigua.");
 
         registro.Encontrar(casa.GameObject);
         var lado = PrefabsJugador.EscenaDeJuego(Inicio, 90f);
@@ -191,15 +190,12 @@ public static class CasaPrueba
         cocina.interaccionaConEnemigo = true;
 
         var despensa = Puerta(p, "Puerta despensa", new(0f, 0f, -2.98f), -90f, hoja, alto, IT_Puerta.TipoDeSonido.Madera, Acabado.MaderaOscura);
-        despensa.cerradaConLlave = true;
-        despensa.observacion = "Está cerrada con llave. La cerradura parece antigua.";
 
         var calderas = Puerta(p, "Puerta calderas", new(4.02f, 0f, 0f), 0f, hoja, alto, IT_Puerta.TipoDeSonido.Metal, Acabado.Metal);
         calderas.interaccionaConEnemigo = true;
 
         var bloqueada = Puerta(p, "Puerta atascada", new(-6f, Planta, -3.98f), -90f, hoja, alto, IT_Puerta.TipoDeSonido.Madera, Acabado.MaderaOscura);
-        bloqueada.bloqueada = true;
-        bloqueada.observacion = "Está atascada. Algo la bloquea desde el otro lado.";
+        Bloquear(bloqueada, "Está atascada. Algo la bloquea desde el otro lado.");
 
         var dormitorio = Puerta(p, "Cortina dormitorio", new(-3f, Planta, 2.02f), -90f, hoja, alto, IT_Puerta.TipoDeSonido.Tejido, Acabado.Tela, grados: 85f);
         var bano = Puerta(p, "Puerta bano", new(-3f, Planta, -2.98f), -90f, hoja, alto, IT_Puerta.TipoDeSonido.Madera, Acabado.Madera);

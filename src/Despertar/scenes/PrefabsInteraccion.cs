@@ -73,7 +73,8 @@ public static class PrefabsInteraccion
         caja.Center = new Vector3(ancho * 0.5f, alto * 0.5f, 0f);
         Vista.Caja(hoja, new Vector3(ancho, alto, GrosorPuerta), acabado, new Vector3(ancho * 0.5f, alto * 0.5f, 0f));
         Vista.Pomo(hoja, new Vector3(ancho - 0.08f, alto * 0.47f, 0f));
-        Navegacion.Obstaculo(hoja, new Vector3(ancho, alto, GrosorPuerta * 2f), new Vector3(ancho * 0.5f, alto * 0.5f, 0f));
+        // Off by default: the enemy walks up to a plain door and opens it; a locked or blocked door switches it on.
+        Navegacion.Obstaculo(hoja, new Vector3(ancho, alto, GrosorPuerta * 2f), new Vector3(ancho * 0.5f, alto * 0.5f, 0f), activo: false);
 
         var puerta = hoja.AddComponent<IT_Puerta>();
         puerta.eje = IT_Puerta.Eje.Y;
@@ -81,6 +82,28 @@ public static class PrefabsInteraccion
         puerta.positivo = positivo;
         puerta.tipoDeSonido = sonido;
         return puerta;
+    }
+
+    /// <summary>
+    /// Locks a door until the player carries an object of <paramref name="llave"/>'s class; the door's obstacle keeps
+    /// the enemy's paths away from it until then (unlocking switches it off).
+    /// </summary>
+    public static void CerrarConLlave(IT_Puerta puerta, IT_Recogible llave, string observacion)
+    {
+        puerta.cerradaConLlave = true;
+        puerta.llave = llave;
+        puerta.observacion = observacion;
+        var o = puerta.GetComponent<Engine.Navigation.NavMeshObstacle>();
+        if (o != null) o.Enabled = true;
+    }
+
+    /// <summary>Blocks a door for good: touching it says <paramref name="observacion"/>; no path of the enemy leads through it.</summary>
+    public static void Bloquear(IT_Puerta puerta, string observacion)
+    {
+        puerta.bloqueada = true;
+        puerta.observacion = observacion;
+        var o = puerta.GetComponent<Engine.Navigation.NavMeshObstacle>();
+        if (o != null) o.Enabled = true;
     }
 
     /// <summary>

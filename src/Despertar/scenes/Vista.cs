@@ -109,10 +109,12 @@ public static class Vista
 public static class Navegacion
 {
     /// <summary>A box obstacle on the enemy's navigation mesh, carved while enabled.</summary>
-    public static void Obstaculo(GameObject go, Vector3 tamaNo, Vector3 centro)
+    public static Engine.Navigation.NavMeshObstacle Obstaculo(GameObject go, Vector3 tamaNo, Vector3 centro, bool activo)
     {
         var o = go.AddComponent<Engine.Navigation.NavMeshObstacle>();
         o.Size = tamaNo;
         o.Center = centro;
+        o.Enabled = activo;
+        return o;
     }
 }
