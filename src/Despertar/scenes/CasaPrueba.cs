@@ -62,7 +62,7 @@ public static class CasaPrueba
 
         registro.Encontrar(casa.GameObject);
         var lado = PrefabsJugador.EscenaDeJuego(Inicio, 90f);
-        PosesDelBrazo(CompletarJugador(lado), casa);
+        if (lado.Jugador.brazo is JG_Brazo brazo) PosesDelBrazo(brazo, casa);
     }
 
     // ----- walls, floors, stairs -----
