@@ -121,4 +121,30 @@ public class CasaPruebaTests
         Assert.False(despensa.VisibleParaMano);
         Assert.False(despensa.navMeshObstacle!.Enabled);
     }
+
+    [Fact]
+    public void La_puerta_no_se_vuelve_solida_mientras_el_jugador_esta_en_el_vano()
+    {
+        using var host = Casa();
+        var puerta = Objeto<IT_Puerta>("Puerta cocina");
+        var jugador = GameObject.FindFirstObjectByType<JG_Jugador>()!;
+        puerta.Interaccionar(IT_Interactivo.Acciones.Recoger, false);
+        host.RunSeconds(3.6f);
+
+        host.Input.Press("w");                                    // into the doorway (the wall is at x = 0)
+        Assert.True(host.RunUntil(() => jugador.Transform.Position.X > -0.55f, 4f));   // it coasts on to the opening
+        host.Input.Release("w");
+        host.Step(5);
+        Assert.InRange(jugador.Transform.Position.X, -0.3f, 0.3f);
+        puerta.Interaccionar(IT_Interactivo.Acciones.Recoger, false);   // the door closes on him
+        host.RunSeconds(4f);
+        Assert.Equal(0f, ST_Utilidades.Angulo(puerta.Transform.LocalEulerAngles.Y), 2);
+        Assert.True(puerta.collider!.IsTrigger);
+
+        host.Input.Press("w");                                    // on into the kitchen: the door turns solid behind him
+        Assert.True(host.RunUntil(() => jugador.Transform.Position.X > 1.2f, 4f));
+        host.Input.Release("w");
+        host.Step(10);
+        Assert.False(puerta.collider.IsTrigger);
+    }
 }
