@@ -19,6 +19,8 @@ public abstract class EnemyLevelBench : Benchmark
     private Transform _player = null!;
     private float _angle;
     protected abstract bool WithEnemy { get; }
+    /// <summary>Whether the enemy's bones carry their ragdoll bodies (they follow the animation every physics step).</summary>
+    protected virtual bool WithBones => true;
     public override int Samples => int.TryParse(Environment.GetEnvironmentVariable("BENCH_SAMPLES"), out var n) ? n : 600;
     public override int WarmupSamples => 300;
 
@@ -69,6 +71,9 @@ public abstract class EnemyLevelBench : Benchmark
             DistanciaAtacar = 0.01f, // it chases for ever and never catches him
         }, j, pecho);
         e.agente.Speed = 0.5f;
+        if (!WithBones)
+            foreach (var hueso in e.GetComponentsInChildren<Rigidbody>())
+                if (hueso.GameObject != e.GameObject) { hueso.Enabled = false; foreach (var c in hueso.GameObject.GetComponents<Collider>()) c.Enabled = false; }
     }
 
     private static void Box(string name, Vector3 c, Vector3 s, int layer)
@@ -100,4 +105,11 @@ public sealed class EnemyLevelFrameWithoutEnemy : EnemyLevelBench
 {
     public override string Name => "enemy: level frame without the enemy (baseline)";
     protected override bool WithEnemy => false;
+}
+
+public sealed class EnemyChaseFrameWithoutBones : EnemyLevelBench
+{
+    public override string Name => "enemy: level frame, chasing, ragdoll bones switched off";
+    protected override bool WithEnemy => true;
+    protected override bool WithBones => false;
 }
