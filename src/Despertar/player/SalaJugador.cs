@@ -52,7 +52,7 @@ public static class SalaJugador
         luz.Range = 10f;
         luz.Intensity = 1.4f;
 
-        PrefabsJugador.EscenaDeJuego(new Vector3(0, 0, -2f));
+        PrefabsInteraccion.CompletarJugador(PrefabsJugador.EscenaDeJuego(new Vector3(0, 0, -2f)));
     }
 
     private static GameObject Bloque(string nombre, Vector3 centro, Vector3 tamaNo, Material material, string tag, int capa)

@@ -61,8 +61,7 @@ public static class CasaPrueba
         CerrarConLlave(puertas.Despensa, Objetos(casa), "Está cerrada con llave. La cerradura parece antigua.");
 
         registro.Encontrar(casa.GameObject);
-        var lado = PrefabsJugador.EscenaDeJuego(Inicio, 90f);
-        if (lado.Jugador.brazo is JG_Brazo brazo) PosesDelBrazo(brazo, casa);
+        PosesDelBrazo(CompletarJugador(PrefabsJugador.EscenaDeJuego(Inicio, 90f)), casa);
     }
 
     // ----- walls, floors, stairs -----

@@ -331,8 +331,16 @@ public static class PrefabsEnemigo
         agente.AngularSpeed = 240f;
         agente.Speed = 1.2f;
 
-        // The reach volume: what it touches (doors, lures) it reports; a kinematic body carries it.
-        var volumen = go.AddComponent<CapsuleCollider>();
+        // The reach volume: the lures it touches it strikes; a kinematic body carries it. It sits on the bones'
+        // layer, which ignores itself, so the body's own bones never keep it busy.
+        int capaHueso = Layers.NameToLayer(ES_Tags.Hueso);
+        var alcance = new GameObject("Alcance", go.Transform);
+        if (capaHueso >= 0)
+        {
+            alcance.Layer = capaHueso;
+            Physics.IgnoreLayerCollision(capaHueso, capaHueso);
+        }
+        var volumen = alcance.AddComponent<CapsuleCollider>();
         volumen.Radius = 0.45f;
         volumen.Height = 1.9f;
         volumen.Center = new Vector3(0, 0.95f, 0.15f);

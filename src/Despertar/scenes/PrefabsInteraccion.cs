@@ -335,7 +335,37 @@ public static class PrefabsInteraccion
         return go.AddComponent<UI_Observacion>();
     }
 
-    // ----- the arm's poses for a house -----
+    // ----- the player's side -----
+
+    /// <summary>
+    /// Adds the interaction pieces to a player's side built by <see cref="PrefabsJugador.EscenaDeJuego"/>: the arm on
+    /// the player's camera, the observation line at the top of the HUD (clear of the buttons and the joystick, and
+    /// never in the way of a touch), and the desktop's examine control.
+    /// </summary>
+    public static JG_Brazo CompletarJugador(PrefabsJugador.Piezas p)
+    {
+        var brazo = Brazo(null, p.Camara.Transform);
+        p.Jugador.brazo = brazo;
+
+        var linea = LineaObservacion(p.Hud.Transform);
+        (linea.GameObject.GetComponent<Engine.UI.UIRect>() ?? linea.GameObject.AddComponent<Engine.UI.UIRect>())
+            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(760, 58));
+        var texto = linea.Transform.GetChild(0).GameObject;
+        (texto.GetComponent<Engine.UI.UIRect>() ?? texto.AddComponent<Engine.UI.UIRect>()).Stretch(8f);
+        var t = texto.GetComponent<Engine.UI.Text>()!;
+        t.FontSize = 24f;
+        t.Alignment = Engine.UI.TextAnchor.MiddleCenter;
+        t.Wrap = true;
+        t.RaycastTarget = false;
+        linea.GameObject.GetComponent<Engine.UI.Image>()!.RaycastTarget = false;
+        p.Hud.observacion = linea;
+
+        var mando = p.Jugador.GameObject.AddComponent<EJ_Mando>();
+        mando.vision = p.Jugador.vision;
+        mando.pausa = p.Pausa;
+        return brazo;
+    }
+
 
     /// <summary>Gives the arm a pose for every class of pickup under <paramref name="raiz"/> (the first of each class stands for it).</summary>
     public static void PosesDelBrazo(JG_Brazo brazo, Transform raiz)
