@@ -140,8 +140,6 @@ public static class PrefabsJugador
 
         var obstaculo = go.AddComponent<NavMeshObstacle>();
         obstaculo.Size = new Vector3(RadioJugador * 2f, AlturaJugador, RadioJugador * 2f);
-        // Off until the ghost difficulty (or a hiding place) switches it on: the enemy must be able to walk up to him.
-        obstaculo.Enabled = false;
 
         // Its references are set before it is added, so its creation step writes the camera into the scene state
         // whether the scene is being built or already running.
