@@ -46,3 +46,37 @@ public class PuertasTests
         Assert.False(puerta._abierta);
     }
 }
+
+public class SeNuelosTests
+{
+    private sealed class Senuelo : EN_ObjetoEnemigo
+    {
+        public int Golpes;
+        public void Activar(bool disponible) => Disponible = disponible;
+        public override void Interaccionar() { Golpes++; Utilizado = true; }
+    }
+
+    private static Senuelo Crear(Vector3 donde)
+    {
+        var go = new GameObject("Senuelo") { Tag = ES_Tags.ObjetoEnemigo };
+        go.Transform.Position = donde;
+        go.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
+        var rb = go.AddComponent<Engine.Physics.Rigidbody>();
+        rb.IsKinematic = true;
+        return go.AddComponent<Senuelo>();
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void ALiveLureTheEnemyWalksIntoIsStruckOnceAndASilentOneIsIgnored(bool disponible, int golpes)
+    {
+        Senuelo s = null!;
+        using var n = new NivelEnemigo(extra: _ => s = Crear(new Vector3(-5f, 0.8f, -6f)));
+        s.Activar(disponible);
+        n.Segundos(0.2f);
+        n.Enemigo.Ruido(new Vector3(-5f, 0f, -6f), EN_Enemigo.EventoEspecial.EscucharTelefono);
+        n.Segundos(8f);
+        Assert.Equal(golpes, s.Golpes);
+    }
+}
