@@ -122,8 +122,13 @@ public static class RenderShowcase
             for (int j = 0; j < deep; j++)
             {
                 var origin = new Vector3((i - across / 2) * 5.2f, 0, j * 4.2f);
-                Room(kit, house.Transform, origin, doorOnRight: true, window: (i + j) % 2 == 0, doorway: true);
-                Furniture(kit, house.Transform, origin, out _);
+                var roomRoot = new GameObject($"room {i},{j}", house.Transform);
+                Room(kit, roomRoot.Transform, origin, doorOnRight: true, window: (i + j) % 2 == 0, doorway: true);
+                Furniture(kit, roomRoot.Transform, origin, out _);
+                // Each room is its own light zone: its lamps do not shine through the walls into the next.
+                int zone = i * deep + j + 1;
+                foreach (var r in roomRoot.GetComponentsInChildren<MeshRenderer>()) r.LightZone = zone;
+                foreach (var l in roomRoot.GetComponentsInChildren<Light>()) l.Zone = zone;
             }
         StaticBatcher.Combine(house, 5.2f);
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
