@@ -8,7 +8,6 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
-using Despertar.Scenes;
 using static Despertar.IT_Interactivo;
 
 namespace Despertar;
@@ -55,7 +54,6 @@ public static class PrefabsJugador
         resucitar.EulerAngles = new Vector3(0f, rumbo, 0f);
         p.Jugador = Jugador(resucitar.Position, rumbo, resucitar);
         p.Camara = p.Jugador.camaraJugador!;
-        p.Jugador.brazo = PrefabsInteraccion.Brazo(null, p.Camara.Transform);
         Hud(p);
         p.Carga = PantallaDeCarga();
         var inicioEscena = new GameObject("Inicio_Escena").AddComponent<UI_Iniciar_Escena_Juego>();
@@ -244,20 +242,6 @@ public static class PrefabsJugador
         p.Hud = canvasGo.AddComponent<UI_Canvas>();
         p.Hud.botones = botones.ToArray();
 
-        // The observation line, top centre, clear of the buttons and the joystick.
-        var linea = PrefabsInteraccion.LineaObservacion(raiz);
-        (linea.GetComponent<UIRect>() ?? linea.GameObject.AddComponent<UIRect>())
-            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(760, 58));
-        var textoLinea = linea.Transform.GetChild(0);
-        (textoLinea.GameObject.GetComponent<UIRect>() ?? textoLinea.GameObject.AddComponent<UIRect>()).Stretch(8f);
-        var t = textoLinea.GameObject.GetComponent<Text>()!;
-        t.FontSize = 24f;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.Wrap = true;
-        t.RaycastTarget = false;
-        linea.GetComponent<Image>()!.RaycastTarget = false;
-        p.Hud.observacion = linea;
-
         // The black overlay over the HUD.
         var dinamicoGo = new GameObject("HUD_Dinamico");
         dinamicoGo.AddComponent<Canvas>().SortOrder = 50;
@@ -273,9 +257,7 @@ public static class PrefabsJugador
         var escritorio = jugador.GetComponent<JG_ControlesEscritorio>()!;
         escritorio.pausa = p.Pausa;
         escritorio.hud = canvasGo.GetComponent<CanvasGroup>();
-        var examinar = jugador.GameObject.AddComponent<EJ_Mando>();
-        examinar.vision = vision;
-        examinar.pausa = p.Pausa;
+
     }
 
     /// <summary>Anchored to the lower right: column <paramref name="c"/> from the right edge, row <paramref name="f"/> from the bottom.</summary>

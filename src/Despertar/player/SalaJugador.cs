@@ -9,7 +9,7 @@ namespace Despertar;
 
 /// <summary>
 /// A development scene for the player alone: a lamp-lit room with a low shelf to crouch under, a ramp, a step down
-/// and a box to look at, so walking, crouching, looking, the footsteps and the HUD can be tried in the window.
+/// and a box on a pedestal in reach of the hand, so walking, crouching, looking, the footsteps and the HUD can be tried in the window.
 /// </summary>
 public static class SalaJugador
 {
@@ -41,17 +41,18 @@ public static class SalaJugador
         rampa.Transform.EulerAngles = new Vector3(-20f, 0f, 0f);
         Bloque("Tarima", new Vector3(3.5f, 0.5f, 4.9f), new Vector3(2f, 1f, 1.8f), oscuro, ES_Tags.Suelo, estatico);
 
-        var caja = Bloque("Caja", new Vector3(0, 0.4f, 3f), new Vector3(0.8f, 0.8f, 0.8f), oscuro, "Untagged", Layers.NameToLayer(ES_Tags.Interactivo));
+        Bloque("Pedestal", new Vector3(0, 0.6f, 0f), new Vector3(0.5f, 1.2f, 0.5f), oscuro, "Untagged", estatico);
+        var caja = Bloque("Caja", new Vector3(0, 1.5f, 0f), new Vector3(0.6f, 0.6f, 0.6f), madera, "Untagged", Layers.NameToLayer(ES_Tags.Interactivo));
         caja.AddComponent<CajaDePrueba>();
 
         var lampara = new GameObject("Lampara");
-        lampara.Transform.Position = new Vector3(0, 2.6f, 0);
+        lampara.Transform.Position = new Vector3(1.5f, 2.6f, -1.5f);
         var luz = lampara.AddComponent<Light>();
         luz.Color = new Color(1f, 0.78f, 0.5f, 1f);
         luz.Range = 10f;
         luz.Intensity = 1.4f;
 
-        PrefabsJugador.EscenaDeJuego(new Vector3(0, 0, -3f));
+        PrefabsInteraccion.CompletarJugador(PrefabsJugador.EscenaDeJuego(new Vector3(0, 0, -2f)));
     }
 
     private static GameObject Bloque(string nombre, Vector3 centro, Vector3 tamaNo, Material material, string tag, int capa)

@@ -161,13 +161,13 @@ public sealed class CharacterController : Collider
             return CollisionFlags.None;
         }
         var world = World;
-        if (world == null || !Registered || Record == null)
+        if (world == null || !Registered)
         {
-            world = Runtime.GetSystem<PhysicsWorld>();
-            world.EnsureStructure();
-            if (Record == null) { Transform.Position += motion; return CollisionFlags.None; }
+            Log.WarningOnce("cc-move-off:" + GetHashCode(), $"CharacterController.Move on '{GameObject?.Name}' while the controller is disabled or inactive; it does not move.");
+            return CollisionFlags.None;
         }
         world.EnsureStructure();
+        if (Record == null) return CollisionFlags.None;
         world.SyncTransforms();
 
         var t = Transform;

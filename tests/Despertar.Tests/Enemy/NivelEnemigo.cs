@@ -53,6 +53,10 @@ public sealed class NivelEnemigo : IDisposable
         jugador.Transform.Position = jugadorEn + Centro;
         var col = jugador.AddComponent<BoxCollider>();
         col.Size = new Vector3(0.6f, 1.8f, 0.6f);
+        // A kinematic body, as the player's capsule is: trigger volumes notice it.
+        var cuerpo = jugador.AddComponent<Rigidbody>();
+        cuerpo.IsKinematic = true;
+        cuerpo.UseGravity = false;
         Jugador = jugador.AddComponent<JG_Jugador>();
         Pecho = new GameObject("Pecho", jugador.Transform).Transform;
         Pecho.LocalPosition = new Vector3(0, 0.4f, 0);

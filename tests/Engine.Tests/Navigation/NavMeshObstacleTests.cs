@@ -99,4 +99,22 @@ public class NavMeshObstacleTests
             return a.RemainingDistance <= a.StoppingDistance + 1e-3f && a.Velocity == Vector3.Zero;
         }, 10f));
     }
+
+    [Fact]
+    public void AnAgentCaughtInsideANewObstacleWalksOutAndOn()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.GetSystem<NavigationSystem>().Build(NavFixtures.TwoRooms());
+        var go = new GameObject("enemigo");
+        go.Transform.Position = new Vector3(7.5f, 0, 3);
+        var a = go.AddComponent<NavMeshAgent>();
+        a.Speed = 2f; a.StoppingDistance = 0.2f;
+        var box = new GameObject("caja");
+        box.Transform.Position = new Vector3(7.5f, 0.5f, 3f);
+        box.AddComponent<NavMeshObstacle>().Size = new Vector3(0.4f, 1f, 0.4f);
+        var goal = new Vector3(9f, 0, 5f);
+        Assert.True(a.SetDestination(goal));
+        Assert.Equal(NavMeshPathStatus.PathComplete, a.PathStatus);
+        Assert.True(host.RunUntil(() => Vector3.Distance(a.Transform.Position, goal) <= 0.25f, 10f));
+    }
 }

@@ -249,3 +249,32 @@ public class CompoundBodyTests
         Assert.Equal(0.5f, table.Transform.Position.Y, 1);
     }
 }
+
+public class RepeatabilityTests
+{
+    private static Vector3[] Run()
+    {
+        var bodies = new List<Rigidbody>();
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Floor();
+            for (int i = 0; i < 8; i++)
+            {
+                var rb = PhysicsFixture.Ball("b" + i, new Vector3(i * 0.3f - 1f, 1f + i * 0.45f, (i % 3) * 0.2f), 0.2f);
+                rb.Velocity = new Vector3(1f - i * 0.2f, 0, 0.5f);
+                bodies.Add(rb);
+            }
+        });
+        host.RunSeconds(3f);
+        return bodies.Select(b => b.Transform.Position).ToArray();
+    }
+
+    [Fact]
+    public void TheSameSceneGivesTheSameResultTwice()
+    {
+        var a = Run();
+        var b = Run();
+        Assert.Equal(a, b);
+        Assert.True(a.Distinct().Count() == a.Length, "the bodies should have scattered");
+    }
+}
