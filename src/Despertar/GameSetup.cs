@@ -9,6 +9,7 @@ public static class GameSetup
     public static void Configure(Runtime runtime, Launcher.Options options)
     {
         runtime.MakeCurrent();
+        ES_Tags.DefinirCapas();
         SceneCatalog.RegisterAll(runtime);
         runtime.Input.SimulateTouchWithMouse = options.Touch;
     }

@@ -22,12 +22,14 @@ public static class ES_Tags
     public static readonly string Hueso = "Hueso";
     public static readonly string Candado = "Candado";
     public static readonly string BloquearDron = "BloquearDron";
+    /// <summary>Layer of an object being examined, drawn over the scene.</summary>
+    public static readonly string Observar = "Observar";
 
     /// <summary>The layers the game uses, by index; the game's start-up names them in the engine's layer table.</summary>
     public static readonly (int Indice, string Nombre)[] Capas =
     {
         (8, Interactivo), (9, Estatico), (10, Fantasma), (11, Escalera), (12, Interactivo_C), (13, Estatico_F), (14, Hueso),
-        (15, Nulo), (16, Jugador),
+        (15, Nulo), (16, Jugador), (17, Observar),
     };
 
     /// <summary>Names the game's layers in the current runtime (once per runtime, before any scene is built).</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Audio;
+using Engine.Physics;
 
 namespace Despertar;
 
@@ -46,7 +47,7 @@ public class ST_AudioHD : Component
         var d = jugador.Position - desde;
         float l = d.Length();
         if (l <= 0f) return false;
-        return ES_Puentes.Raycast(desde, d / l, l, layer, out _);
+        return Physics.Raycast(desde, d / l, l, layer);
     }
 
     private IEnumerator Amortiguar()

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Audio;
 using Engine.UI;
+using Engine.Navigation;
+using Engine.Physics;
 
 namespace Despertar;
 
@@ -77,10 +79,9 @@ public static class ST_Utilidades
     {
         var origen = aumentarDistanciaVertical ? posicion + new Vector3(0f, 0.25f, 0f) : posicion;
         int mascara = Layers.GetMask(ES_Tags.Estatico, ES_Tags.Escalera);
-        if (!ES_Puentes.Raycast(origen, -Vector3.UnitY, 5f, mascara, out var hit)) return null;
-        var nav = ES_Puentes.Actual.Navegacion;
-        if (nav == null || !nav.PuntoMasCercano(hit.Punto, 1.5f, out var p)) return null;
-        return p + new Vector3(0f, 0.1f, 0f);
+        if (!Physics.Raycast(origen, -Vector3.UnitY, out var hit, 5f, mascara)) return null;
+        if (!NavMesh.SamplePosition(hit.Point, out var nav, 1.5f, NavMesh.AllAreas)) return null;
+        return nav.Position + new Vector3(0f, 0.1f, 0f);
     }
 
     /// <summary>Snaps an input near its ends or its centre; comparisons are strict.</summary>

@@ -12,6 +12,8 @@ public class Sonidos : Component
 
     public AudioClip? cajon_abriendose;
     public AudioClip? puerta_cerrada, puerta_metal_abrir;
+    /// <summary>A wooden door opening and closing.</summary>
+    public AudioClip? puerta_abriendose, puerta_cerrandose;
     public AudioClip? agarrarObjeto_1;
     public AudioClip[] caida_botella = Array.Empty<AudioClip>(), caida_metal = Array.Empty<AudioClip>();
     public AudioClip[] piso_cruje = Array.Empty<AudioClip>();

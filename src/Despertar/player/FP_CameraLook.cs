@@ -97,7 +97,7 @@ public class FP_CameraLook : Component
         if (PlayerHead != null && capsula != null)
         {
             var p = PlayerHead.LocalPosition;
-            var objetivo = new Vector3(p.X, capsula.Centro.Y + capsula.Altura * 0.5f - 0.25f, p.Z);
+            var objetivo = new Vector3(p.X, capsula.Center.Y + capsula.Height * 0.5f - 0.25f, p.Z);
             PlayerHead.LocalPosition = Vector3.Lerp(p, objetivo, 0.45f);
         }
 

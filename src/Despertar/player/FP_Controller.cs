@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Audio;
 
 namespace Despertar;
@@ -28,7 +29,7 @@ public class FP_Controller : Component
     public float inputX, inputZ;
     /// <summary>Crouch requested (crouch button or <see cref="crouchKey"/>).</summary>
     public bool crouch;
-    public ICapsula? controller;
+    public CharacterController? controller;
     /// <summary>Velocity in world space, units/s.</summary>
     public Vector3 moveDirection;
     public Vector3 contactPoint;
@@ -36,7 +37,7 @@ public class FP_Controller : Component
     public AudioSource? JumpLandSource;
     public FP_FootSteps? footSteps;
     public FP_Input? playerInput;
-    public ImpactoRayo hit;
+    public RaycastHit hit;
     public bool playerControl;
     public bool isCrouching;
     public bool grounded;
@@ -54,24 +55,27 @@ public class FP_Controller : Component
     public float speed = 6f;
     public string surfaceTag = "";
 
+    // The ground rays leave out the player's own layer, so they never stop at the capsule itself.
+    private int _mascaraSuelo = Physics.DefaultRaycastLayers;
+
     protected override void Awake()
     {
-        controller = GetComponent<ICapsula>();
+        controller = GetComponent<CharacterController>();
         footSteps = GetComponent<FP_FootSteps>();
         playerInput = GetComponent<FP_Input>();
-        if (controller != null) controller.Contacto += OnControllerColliderHit;
     }
 
     protected override void Start()
     {
         if (controller != null)
         {
-            defaultHeight = controller.Altura;
-            minCrouchHeight = crouchHeight > controller.Radio * 2f ? crouchHeight : controller.Radio * 2f;
-            rayDistance = controller.Altura * 0.5f + controller.Radio;
-            slideLimit = controller.LimitePendiente - 0.1f;
+            defaultHeight = controller.Height;
+            minCrouchHeight = crouchHeight > controller.Radius * 2f ? crouchHeight : controller.Radius * 2f;
+            rayDistance = controller.Height * 0.5f + controller.Radius;
+            slideLimit = controller.SlopeLimit - 0.1f;
         }
         speed = walkSpeed;
+        _mascaraSuelo = Physics.DefaultRaycastLayers & ~(1 << GameObject.Layer);
         JumpLandSource = GameObject.AddComponent<AudioSource>();
     }
 
@@ -106,14 +110,14 @@ public class FP_Controller : Component
             float k = dt * 7f;
             if (isCrouching)
             {
-                var c = controller.Centro;
-                controller.Centro = Vector3.Lerp(c, new Vector3(c.X, -(defaultHeight - minCrouchHeight) / 2f, c.Z), MathUtil.Clamp01(k));
-                controller.Altura = MathUtil.Lerp(controller.Altura, minCrouchHeight, k);
+                var c = controller.Center;
+                controller.Center = Vector3.Lerp(c, new Vector3(c.X, -(defaultHeight - minCrouchHeight) / 2f, c.Z), MathUtil.Clamp01(k));
+                controller.Height = MathUtil.Lerp(controller.Height, minCrouchHeight, k);
             }
             else if (CanStand())
             {
-                controller.Centro = Vector3.Lerp(controller.Centro, Vector3.Zero, MathUtil.Clamp01(k));
-                controller.Altura = MathUtil.Lerp(controller.Altura, defaultHeight, k);
+                controller.Center = Vector3.Lerp(controller.Center, Vector3.Zero, MathUtil.Clamp01(k));
+                controller.Height = MathUtil.Lerp(controller.Height, defaultHeight, k);
             }
         }
     }
@@ -138,8 +142,8 @@ public class FP_Controller : Component
         {
             sliding = false;
             var pos = Transform.Position;
-            if (!ES_Puentes.Raycast(pos, -Vector3.UnitY, rayDistance, Layers.AllLayers, out hit))
-                ES_Puentes.Raycast(contactPoint + Vector3.UnitY, -Vector3.UnitY, float.PositiveInfinity, Layers.AllLayers, out hit);
+            if (!Physics.Raycast(pos, -Vector3.UnitY, out hit, rayDistance, _mascaraSuelo))
+                Physics.Raycast(contactPoint + Vector3.UnitY, -Vector3.UnitY, out hit, float.PositiveInfinity, _mascaraSuelo);
             var normal = hit.Normal;
             if (normal != Vector3.Zero && MathUtil.Angle(normal, Vector3.UnitY) > slideLimit && CanSlide()) sliding = true;
 
@@ -161,11 +165,11 @@ public class FP_Controller : Component
         if (canControl && controller != null)
         {
             moveDirection.Y -= gravity * dt;
-            grounded = controller.Mover(moveDirection * dt);
+            grounded = (controller.Move(moveDirection * dt) & CollisionFlags.Below) != 0;
         }
     }
 
-    private void OnControllerColliderHit(ContactoCapsula c)
+    protected override void OnControllerColliderHit(ControllerColliderHit c)
     {
         if (!grounded && landTimer == 1 && JumpLandSource != null && footSteps?.landSound != null)
         {
@@ -173,8 +177,8 @@ public class FP_Controller : Component
             JumpLandSource.Play();
         }
         landTimer = 0;
-        contactPoint = c.Punto;
-        surfaceTag = c.Tag;
+        contactPoint = c.Point;
+        surfaceTag = c.Collider.GameObject.Tag;
     }
 
     /// <summary>The requested crouch (not the effective one).</summary>
@@ -184,15 +188,16 @@ public class FP_Controller : Component
     public bool CanStand()
     {
         if (controller == null) return true;
-        float largo = controller.Altura * 0.5f + 0.5f;
-        return !ES_Puentes.Raycast(controller.CentroMundo, Vector3.UnitY, largo, Layers.GetMask(ES_Tags.Estatico), out _);
+        var (min, max) = controller.Bounds;
+        float largo = controller.Height * 0.5f + 0.5f;
+        return !Physics.Raycast((min + max) * 0.5f, Vector3.UnitY, largo, Layers.GetMask(ES_Tags.Estatico));
     }
 
     /// <summary>Slow enough to start sliding: under half the walking speed.</summary>
     public bool CanSlide()
     {
         if (controller == null) return false;
-        var v = controller.Velocidad;
+        var v = controller.Velocity;
         return new Vector2(v.X, v.Z).Length() < walkSpeed / 2f;
     }
 
@@ -201,8 +206,8 @@ public class FP_Controller : Component
     {
         crouch = false;
         if (controller == null) return;
-        controller.Centro = Vector3.Zero;
-        controller.Altura = defaultHeight;
+        controller.Center = Vector3.Zero;
+        controller.Height = defaultHeight;
     }
 
     public bool IsGrounded() => grounded;

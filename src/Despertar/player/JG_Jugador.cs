@@ -3,6 +3,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Audio;
 using Engine.Rendering;
+using Engine.Animation;
+using Engine.Navigation;
 
 namespace Despertar;
 
@@ -27,13 +29,13 @@ public class JG_Jugador : Component
     /// <summary>The player's ears.</summary>
     public AudioListener? audioListener;
     /// <summary>Makes the player an obstacle on the enemy's navigation mesh while enabled.</summary>
-    public Component? navMeshObstacle;
+    public NavMeshObstacle? navMeshObstacle;
     /// <summary>The player's own sound source (the cassette plays through it).</summary>
     public AudioSource? audioJugador;
     /// <summary>Where the player wakes after a capture.</summary>
     public Transform? puntoResucitacion;
     /// <summary>Animates the player's camera; has the state "Despertar".</summary>
-    public IAnimador? camaraAnimator;
+    public Animator? camaraAnimator;
     /// <summary>Set 4.5 s after waking; the capture sequence waits for it.</summary>
     public bool Reactivado;
     /// <summary>Nothing sets it; a gun shot acts only while it is false.</summary>

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Physics;
 
 namespace Despertar;
 
@@ -17,11 +18,11 @@ public class JG_Vision : Component
     /// <summary>Recomputes the object in view from the position and forward direction of <paramref name="t"/>.</summary>
     public void ActualizarVision(Transform t)
     {
-        if (!ES_Puentes.Raycast(t.Position, t.Forward, distanciaMaxima, layerMask, out var hit) || hit.Objeto == null)
+        if (!Physics.Raycast(t.Position, t.Forward, out var hit, distanciaMaxima, layerMask))
         {
             ElementoEnVista = null;
             return;
         }
-        ElementoEnVista = hit.Objeto.GetComponent<IT_Interactivo>();
+        ElementoEnVista = hit.GameObject.GetComponent<IT_Interactivo>();
     }
 }

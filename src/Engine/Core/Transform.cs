@@ -149,10 +149,14 @@ public sealed class Transform
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
 
         bool wasRoot = _parent == null;
+        bool wasActive = GameObject.ActiveInHierarchy;
         _parent?.Children.Remove(this);
         _parent = parent;
         parent?.Children.Add(this);
         GameObject.OnParentChanged(wasRoot);
+        // Moving under an inactive parent (or out from under one) switches the object's components off or on.
+        bool isActive = GameObject.ActiveInHierarchy;
+        if (isActive != wasActive) GameObject.Runtime.OnHierarchyActiveChanged(GameObject, isActive);
 
         if (worldPositionStays)
         {

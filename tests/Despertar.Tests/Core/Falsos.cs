@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Audio;
 using Engine.Hosting;
+using Engine.Physics;
 
 namespace Despertar.Tests;
 
@@ -44,52 +45,16 @@ public class Registrador : IT_Interactivo
 
 public sealed class RegistradorHijo : Registrador { }
 
-/// <summary>Ray queries against axis-aligned boxes, enough to stand a player on a floor under a shelf.</summary>
-public sealed class RayosDeCajas : IRayos
+/// <summary>Boxes of static scenery.</summary>
+public static class Cajas
 {
-    public readonly List<(Vector3 Min, Vector3 Max, GameObject Objeto, int Capa)> Cajas = new();
-
-    public void Agregar(Vector3 min, Vector3 max, GameObject objeto) => Cajas.Add((min, max, objeto, objeto.Layer));
-
-    public bool Raycast(Vector3 o, Vector3 d, float max, int mascara, out ImpactoRayo impacto)
+    /// <summary>A fixed box from <paramref name="min"/> to <paramref name="max"/>, with a tag and a layer.</summary>
+    public static GameObject Caja(string nombre, Vector3 min, Vector3 max, string tag = "Untagged", int capa = 0)
     {
-        impacto = default;
-        float mejor = float.PositiveInfinity;
-        foreach (var (min, mx, go, _) in Cajas)
-        {
-            if (go.IsDestroyed || (mascara & (1 << go.Layer)) == 0) continue;
-            if (!Cruza(o, d, max, min, mx, out float t, out Vector3 n) || t >= mejor) continue;
-            mejor = t;
-            impacto = new ImpactoRayo { Punto = o + d * t, Normal = n, Distancia = t, Objeto = go, ObjetoColisionador = go };
-        }
-        return mejor < float.PositiveInfinity;
-    }
-
-    // Slab test; a ray starting inside a box does not hit it.
-    private static bool Cruza(Vector3 o, Vector3 d, float max, Vector3 min, Vector3 mx, out float tmin, out Vector3 normal)
-    {
-        tmin = 0f;
-        normal = Vector3.UnitY;
-        float tmax = max;
-        bool dentro = true;
-        for (int a = 0; a < 3; a++)
-        {
-            float oa = o[a], da = d[a], lo = min[a], hi = mx[a];
-            if (oa < lo || oa > hi) dentro = false;
-            if (MathF.Abs(da) < 1e-9f) { if (oa < lo || oa > hi) return false; continue; }
-            float t1 = (lo - oa) / da, t2 = (hi - oa) / da;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tmin)
-            {
-                tmin = t1;
-                var n = Vector3.Zero;
-                n[a] = -MathF.Sign(da);
-                normal = n;
-            }
-            tmax = MathF.Min(tmax, t2);
-            if (tmin > tmax) return false;
-        }
-        return !dentro;
+        var go = new GameObject(nombre) { Tag = tag, Layer = capa };
+        go.Transform.Position = (min + max) * 0.5f;
+        go.AddComponent<BoxCollider>().Size = max - min;
+        return go;
     }
 }
 

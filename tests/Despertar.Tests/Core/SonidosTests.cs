@@ -89,7 +89,7 @@ public class SonidosTests
         GameObject muro = null!;
         using var host = Escenas.Cargar(_ =>
         {
-            muro = new GameObject("Muro") { Layer = 9 };
+            muro = Cajas.Caja("Muro", new Vector3(-1, -1, 4), new Vector3(1, 1, 5), capa: 9);
             var go = new GameObject("Radio");
             go.SetActive(false);
             f = go.AddComponent<AudioSource>();
@@ -100,14 +100,16 @@ public class SonidosTests
             hd.jugador.Position = new Vector3(0, 0, 10);
             hd.layer = 1 << 9;
         });
-        var rayos = new RayosDeCajas();
-        rayos.Agregar(new Vector3(-1, -1, 4), new Vector3(1, 1, 5), muro);
-        ES_Puentes.Actual.Rayos = rayos;
         hd.GameObject.SetActive(true);
 
         host.RunSeconds(2f);
         Assert.Equal(0.4f, f.Volume, 2);
         hd.Enabled = false;
         Assert.Equal(0.8f, f.Volume);
+
+        EngineObject.Destroy(muro);                    // nothing in between: back to the full level
+        hd.Enabled = true;
+        host.RunSeconds(2f);
+        Assert.Equal(0.8f, f.Volume, 2);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Navigation;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
@@ -116,27 +117,20 @@ public class UtilidadesTests
     [Fact]
     public void PosicionDePies_sobre_un_hueco_mas_hondo_que_5_no_da_nada()
     {
-        GameObject suelo = null!;
-        using var host = Escenas.Cargar(_ => suelo = new GameObject("Suelo") { Layer = Layers.NameToLayer(ES_Tags.Estatico) });
-        var rayos = new RayosDeCajas();
-        rayos.Agregar(new Vector3(-5, -1, -5), new Vector3(5, 0, 5), suelo);
-        ES_Puentes.Actual.Rayos = rayos;
-        ES_Puentes.Actual.Navegacion = new NavPlana();
+        using var host = Escenas.Cargar(_ =>
+            Cajas.Caja("Suelo", new Vector3(-5, -1, -5), new Vector3(5, 0, 5), ES_Tags.Suelo, Layers.NameToLayer(ES_Tags.Estatico)));
+        var entrada = new NavMeshBuildInput();
+        entrada.AddBox(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        NavMesh.Build(entrada);
+        host.Step();
 
-        var p = ST_Utilidades.PosicionDePies(new Vector3(0, 4.7f, 0), true);
+        var p = ST_Utilidades.PosicionDePies(new Vector3(1, 4.7f, 1), true);     // 4.95 above the floor
         Assert.NotNull(p);
-        Assert.Equal(0.1f, p!.Value.Y, 4);
-        Assert.Null(ST_Utilidades.PosicionDePies(new Vector3(0, 5.0f, 0), true));   // 5.25 above the floor
-        Assert.Null(ST_Utilidades.PosicionDePies(new Vector3(9, 1f, 0), false));
-    }
-
-    private sealed class NavPlana : INavegacion
-    {
-        public bool PuntoMasCercano(Vector3 punto, float distanciaMaxima, out Vector3 resultado)
-        {
-            resultado = new Vector3(punto.X, 0f, punto.Z);
-            return MathF.Abs(punto.Y) <= distanciaMaxima;
-        }
+        Assert.Equal(0.1f, p!.Value.Y, 1);
+        Assert.Equal(1f, p.Value.X, 1);
+        Assert.Null(ST_Utilidades.PosicionDePies(new Vector3(1, 5.0f, 1), true));   // 5.25 above it
+        Assert.NotNull(ST_Utilidades.PosicionDePies(new Vector3(1, 4.9f, 1), false));   // not raised: 4.9 above it
+        Assert.Null(ST_Utilidades.PosicionDePies(new Vector3(9, 1f, 0), false));    // no floor under it
     }
 
     [Fact]

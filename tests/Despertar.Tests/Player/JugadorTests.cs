@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Rendering;
 using System.Numerics;
 using Engine.Core;
@@ -27,12 +28,6 @@ public class JugadorTests
         public bool _perderDeVista { get; set; } = true;
     }
 
-    private sealed class AnimadorFalso : IAnimador
-    {
-        public readonly List<string> Estados = new();
-        public void Play(string estado) => Estados.Add(estado);
-        public void SetTrigger(string nombre) { }
-    }
 
     private static (EscenaJugador, JG_Jugador, ES_EstadoEscena) Escena()
     {
@@ -98,17 +93,22 @@ public class JugadorTests
         var punto = new GameObject("Resucitar").Transform;
         punto.Position = new Vector3(4, 1, 2);
         j.puntoResucitacion = punto;
-        var anim = new AnimadorFalso();
+        var anim = e.Mirada.headBob.MainCamera!.GameObject.AddComponent<Animator>();
+        var controlador = new AnimatorController("Camara");
+        controlador.AddState("Quieta");
+        controlador.AddState("Despertar");
+        controlador.DefaultState = "Quieta";
+        anim.Controller = controlador;
         j.camaraAnimator = anim;
         e.Ctrl.crouch = true;
         e.Host.RunSeconds(1.5f);
-        Assert.True(e.Capsula.Altura < 1.5f);
+        Assert.True(e.Capsula.Height < 1.5f);
 
         j.Reactivado = false;
         j.Recolocar_Y_Despertar();
         Assert.False(e.Ctrl.crouch);
-        Assert.Equal(2f, e.Capsula.Altura);
-        Assert.Equal(new[] { "Despertar" }, anim.Estados);
+        Assert.Equal(2f, e.Capsula.Height);
+        Assert.True(anim.GetCurrentStateInfo().IsName("Despertar"));
         Assert.Equal(4f, j.Transform.Position.X, 3);
         e.Host.RunSeconds(4.4f);
         Assert.False(j.Reactivado);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -16,16 +17,18 @@ public sealed class EscenaJugador : IDisposable
     public FP_Joystick Joy = null!;
     public FP_Lookpad Pad = null!;
     public FP_CameraLook Mirada = null!;
-    public CapsulaFalsa Capsula = null!;
+    public CharacterController Capsula = null!;
     public Transform Cabeza = null!;
-    public readonly RayosDeCajas Rayos = new();
     /// <summary>The joystick's centre on the screen.</summary>
     public static readonly Vector2 Centro = new(200, 200);
 
-    public EscenaJugador(bool tactil)
+    /// <summary>A floor tagged "Suelo" at y = 0 (x and z within ±20), or what <paramref name="suelo"/> builds.</summary>
+    public EscenaJugador(bool tactil, Action? suelo = null)
     {
         Host = Escenas.Cargar(_ =>
         {
+            if (suelo != null) suelo();
+            else Cajas.Caja("Suelo", new Vector3(-20, -1, -20), new Vector3(20, 0, 20), ES_Tags.Suelo, Layers.NameToLayer(ES_Tags.Estatico));
             var hud = new GameObject("HUD").AddComponent<Canvas>();
             var pad = new GameObject("Pad", hud.Transform);
             pad.AddComponent<UIRect>().Stretch();
@@ -43,9 +46,11 @@ public sealed class EscenaJugador : IDisposable
             knob.AddComponent<Image>().RaycastTarget = false;
             Joy._canvas = hud.Rect;
 
-            var j = new GameObject("Jugador") { Tag = ES_Tags.Jugador };
-            j.Transform.Position = new Vector3(0, 1, 0);
-            Capsula = j.AddComponent<CapsulaFalsa>();
+            var j = new GameObject("Jugador") { Tag = ES_Tags.Jugador, Layer = Layers.NameToLayer(ES_Tags.Jugador) };
+            j.Transform.Position = new Vector3(0, 1.05f, 0);
+            Capsula = j.AddComponent<CharacterController>();
+            Capsula.Height = 2f;
+            Capsula.Radius = 0.4f;
             Entrada = j.AddComponent<FP_Input>();
             Entrada.UseMobileInput = tactil;
             Entrada.mobileInputs.moveJoystick = Joy;
@@ -59,7 +64,6 @@ public sealed class EscenaJugador : IDisposable
             Mirada.PlayerHead = Cabeza;
             Mirada.headBob.MainCamera = cam.Transform;
         });
-        ES_Puentes.Actual.Rayos = Rayos;
         Host.Step(10);
     }
 
@@ -210,15 +214,17 @@ public class CapsulaTests
     public void Agachado_bajo_un_estante_no_se_levanta_hasta_que_el_estante_se_va()
     {
         using var e = new EscenaJugador(tactil: true);
-        var estante = new GameObject("Estante") { Layer = Layers.NameToLayer(ES_Tags.Estatico) };
+        Assert.True(e.Ctrl.IsGrounded());
         e.Ctrl.crouch = true;
         e.Host.RunSeconds(1.5f);
-        Assert.Equal(1f, e.Capsula.Altura, 2);
-        Assert.Equal(-0.5f, e.Capsula.Centro.Y, 2);
+        Assert.Equal(1f, e.Capsula.Height, 2);
+        Assert.Equal(-0.5f, e.Capsula.Center.Y, 2);
+        Assert.True(e.Ctrl.CanStand());
 
         // A shelf just over the crouched head, inside the stand-up ray.
-        float techo = e.Capsula.CentroMundo.Y + 0.7f;
-        e.Rayos.Agregar(new Vector3(-3, techo, -3), new Vector3(3, techo + 0.2f, 3), estante);
+        var (min, max) = e.Capsula.Bounds;
+        var estante = Cajas.Caja("Estante", new Vector3(-3, max.Y + 0.15f, -3), new Vector3(3, max.Y + 0.35f, 3), capa: Layers.NameToLayer(ES_Tags.Estatico));
+        e.Host.Step();
         Assert.False(e.Ctrl.CanStand());
 
         var go = new GameObject("Agacharse", GameObject.Find("HUD")!.Transform);
@@ -235,12 +241,12 @@ public class CapsulaTests
 
         e.Ctrl.crouch = false;
         e.Host.RunSeconds(1.5f);
-        Assert.Equal(1f, e.Capsula.Altura, 2);
+        Assert.Equal(1f, e.Capsula.Height, 2);
 
         EngineObject.Destroy(estante);
         e.Host.RunSeconds(1.5f);
-        Assert.Equal(2f, e.Capsula.Altura, 2);
-        Assert.Equal(0f, e.Capsula.Centro.Y, 2);
+        Assert.Equal(2f, e.Capsula.Height, 2);
+        Assert.Equal(0f, e.Capsula.Center.Y, 2);
         e.Host.TapUI("Agacharse");
         Assert.True(e.Ctrl.crouch);
         e.Host.TapUI("Agacharse");
@@ -276,22 +282,27 @@ public class CapsulaTests
     [Fact]
     public void Caer_3_unidades_suena_el_aterrizaje_una_vez()
     {
-        using var e = new EscenaJugador(tactil: true);
+        // A landing 2 long, a floor 3 lower beyond it, and a step 0.25 lower still further on.
+        using var e = new EscenaJugador(tactil: true, () =>
+        {
+            int estatico = Layers.NameToLayer(ES_Tags.Estatico);
+            Cajas.Caja("Rellano", new Vector3(-5, -1, -5), new Vector3(5, 0, 2), ES_Tags.Suelo, estatico);
+            Cajas.Caja("Abajo", new Vector3(-5, -4, 2), new Vector3(5, -3, 12), ES_Tags.Suelo, estatico);
+            Cajas.Caja("Escalon", new Vector3(-5, -4.25f, 12), new Vector3(5, -3.25f, 30), ES_Tags.Escalera, estatico);
+        });
         e.Ctrl.GetComponent<FP_FootSteps>()!.landSound = Clips.De("aterrizaje", 0.3f);
         var oyente = e.Ctrl.GameObject.AddComponent<Oyente>();
         oyente.Escuchar(e.Ctrl.JumpLandSource!);
 
-        e.Empujar(new Vector2(0, 65));                 // walk forward off a ledge 3 high
-        e.Capsula.Suelo = -3f;
-        e.Host.RunSeconds(2f);
-        Assert.True(e.Ctrl.IsGrounded());
+        e.Empujar(new Vector2(0, 65));                 // walk forward off the ledge
+        Assert.True(e.Host.RunUntil(() => e.Ctrl.Transform.Position.Y < -1f && e.Ctrl.IsGrounded(), 3f));
+        e.Host.RunSeconds(0.5f);
         Assert.Equal(new[] { "aterrizaje" }, oyente.Oidos);
+        Assert.Equal(ES_Tags.Suelo, e.Ctrl.SurfaceTag());
 
-        e.Soltar();
-        e.Host.RunSeconds(1f);
-        e.Capsula.Suelo = -3.5f;                       // a small step down arms nothing
-        e.Host.RunSeconds(1f);
+        Assert.True(e.Host.RunUntil(() => e.Ctrl.Transform.Position.Z > 14f, 4f));   // over the small step
         Assert.Single(oyente.Oidos);
+        Assert.Equal(ES_Tags.Escalera, e.Ctrl.SurfaceTag());
     }
 
     [Fact]

@@ -1,0 +1,299 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Despertar.Scenes;
+
+/// <summary>Which look a piece of the house gets from the art kit.</summary>
+public enum Acabado { Madera, MaderaOscura, Tela, Metal, Vidrio, Yeso, Azulejo, Alfombra, Laton, Piel }
+
+/// <summary>
+/// The interaction prefabs: plain functions that create a door, a drawer chest, a pickup, a placement marker, an
+/// examinable object and the player's arm, each with its components and settings. Scene builders and test
+/// fixtures use the same functions.
+/// </summary>
+public static class PrefabsInteraccion
+{
+    /// <summary>Thickness of a door leaf, units.</summary>
+    public const float GrosorPuerta = 0.06f;
+
+    // ----- scenery -----
+
+    /// <summary>A static box of fixed scenery (layer "Estatico") with a tag for its surface (e.g. "Suelo").</summary>
+    public static GameObject Bloque(Transform? padre, string nombre, Vector3 centro, Vector3 tamaNo, Acabado acabado,
+                                    string tag = "Untagged", float yaw = 0f, string? capa = null)
+    {
+        var go = new GameObject(nombre, padre) { Tag = tag };
+        go.Transform.LocalPosition = centro;
+        go.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        Capa(go, capa ?? ES_Tags.Estatico);
+        go.AddComponent<BoxCollider>().Size = tamaNo;
+        Vista.Caja(go, tamaNo, acabado);
+        return go;
+    }
+
+    /// <summary>The placement registry of a scene; call <see cref="OJ_Contenido.Encontrar"/> once every marker exists.</summary>
+    public static OJ_Contenido Registro(Transform? padre) => new GameObject("Posiciones", padre).AddComponent<OJ_Contenido>();
+
+    /// <summary>A placement marker of a size group at a local position.</summary>
+    public static OJ_Posicion Marcador(Transform? padre, Vector3 posicion, OJ_Posicion.Grupo grupo, string nombre = "Posicion")
+    {
+        var go = new GameObject(nombre, padre);
+        go.Transform.LocalPosition = posicion;
+        var m = go.AddComponent<OJ_Posicion>();
+        m.grupo = grupo;
+        return m;
+    }
+
+    /// <summary>A place where a throwable lies at start.</summary>
+    public static OJ_Posicion_ParaTirar MarcadorParaTirar(Transform? padre, Vector3 posicion, string nombre = "ParaTirar")
+    {
+        var go = new GameObject(nombre, padre);
+        go.Transform.LocalPosition = posicion;
+        return go.AddComponent<OJ_Posicion_ParaTirar>();
+    }
+
+    // ----- doors and drawers -----
+
+    /// <summary>
+    /// A hinged door: a hinge object at <paramref name="bisagra"/> turned by <paramref name="yaw"/> carries the leaf,
+    /// whose local yaw is 0 when closed, so it swings about its hinge edge. The leaf extends along the hinge's +x.
+    /// </summary>
+    public static IT_Puerta Puerta(Transform? padre, string nombre, Vector3 bisagra, float yaw, float ancho, float alto,
+                                   IT_Puerta.TipoDeSonido sonido, Acabado acabado, float grados = 95f, bool positivo = true)
+    {
+        var pivote = new GameObject("Bisagra " + nombre, padre);
+        pivote.Transform.LocalPosition = bisagra;
+        pivote.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+
+        var hoja = new GameObject(nombre, pivote.Transform) { Tag = ES_Tags.Puerta };
+        Capa(hoja, ES_Tags.Interactivo);
+        var caja = hoja.AddComponent<BoxCollider>();
+        caja.Size = new Vector3(ancho, alto, GrosorPuerta);
+        caja.Center = new Vector3(ancho * 0.5f, alto * 0.5f, 0f);
+        Vista.Caja(hoja, new Vector3(ancho, alto, GrosorPuerta), acabado, new Vector3(ancho * 0.5f, alto * 0.5f, 0f));
+        Vista.Pomo(hoja, new Vector3(ancho - 0.08f, alto * 0.47f, 0f));
+        Navegacion.Obstaculo(hoja, new Vector3(ancho, alto, GrosorPuerta * 2f), new Vector3(ancho * 0.5f, alto * 0.5f, 0f));
+
+        var puerta = hoja.AddComponent<IT_Puerta>();
+        puerta.eje = IT_Puerta.Eje.Y;
+        puerta.grados = grados;
+        puerta.positivo = positivo;
+        puerta.tipoDeSonido = sonido;
+        return puerta;
+    }
+
+    /// <summary>
+    /// A chest of drawers standing on the floor at <paramref name="base"/>: a static carcass and
+    /// <paramref name="cajones"/> drawers that slide out along the chest's +z, each owning a small placement marker.
+    /// </summary>
+    public static List<IT_Cajon> Cajonera(Transform? padre, string nombre, Vector3 @base, float yaw, int cajones,
+                                          Acabado acabado, OJ_Posicion.Grupo grupo = OJ_Posicion.Grupo.TamaNoPequeNo)
+    {
+        const float ancho = 0.9f, fondo = 0.5f, altoCajon = 0.24f, zocalo = 0.08f;
+        float alto = zocalo + cajones * altoCajon + 0.04f;
+        var mueble = new GameObject(nombre, padre);
+        mueble.Transform.LocalPosition = @base;
+        mueble.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+
+        // Carcass: sides, back, top and plinth, so the drawers' hollows stay open.
+        Bloque(mueble.Transform, "Lado I", new Vector3(-ancho * 0.5f + 0.01f, alto * 0.5f, 0f), new Vector3(0.02f, alto, fondo), acabado);
+        Bloque(mueble.Transform, "Lado D", new Vector3(ancho * 0.5f - 0.01f, alto * 0.5f, 0f), new Vector3(0.02f, alto, fondo), acabado);
+        Bloque(mueble.Transform, "Fondo", new Vector3(0f, alto * 0.5f, -fondo * 0.5f + 0.01f), new Vector3(ancho, alto, 0.02f), acabado);
+        Bloque(mueble.Transform, "Tapa", new Vector3(0f, alto - 0.02f, 0f), new Vector3(ancho + 0.04f, 0.04f, fondo + 0.03f), acabado);
+        Bloque(mueble.Transform, "Zocalo", new Vector3(0f, zocalo * 0.5f, 0f), new Vector3(ancho, zocalo, fondo), acabado);
+
+        var lista = new List<IT_Cajon>();
+        for (int i = 0; i < cajones; i++)
+        {
+            float y = zocalo + i * altoCajon + 0.01f;
+            lista.Add(Cajon(mueble.Transform, $"{nombre} cajon {i + 1}", new Vector3(0f, y, 0f),
+                            new Vector3(ancho - 0.05f, altoCajon - 0.02f, fondo - 0.04f), acabado, grupo));
+        }
+        return lista;
+    }
+
+    /// <summary>
+    /// One drawer: a rail object behind it (so the drawer's local position lies on its slide axis and the slide is
+    /// straight), the drawer body with a bottom, sides, back and front, and a marker on its bottom.
+    /// </summary>
+    public static IT_Cajon Cajon(Transform padre, string nombre, Vector3 baseFrente, Vector3 tamaNo, Acabado acabado,
+                                 OJ_Posicion.Grupo grupo)
+    {
+        // The rail sits 1 unit behind the drawer on its own axis: closed and open positions are then collinear
+        // with the rail's origin.
+        const float atras = 1f;
+        var guia = new GameObject("Guia " + nombre, padre);
+        guia.Transform.LocalPosition = baseFrente + new Vector3(0f, 0f, -atras);
+
+        var cajon = new GameObject(nombre, guia.Transform);
+        cajon.Transform.LocalPosition = new Vector3(0f, 0f, atras);
+        Capa(cajon, ES_Tags.Interactivo);
+        var cuerpo = cajon.AddComponent<Rigidbody>();
+        cuerpo.IsKinematic = true;
+        cuerpo.UseGravity = false;
+
+        float w = tamaNo.X, h = tamaNo.Y, d = tamaNo.Z;
+        Pieza(cajon.Transform, "Piso", new Vector3(0f, 0.01f, 0f), new Vector3(w, 0.02f, d), acabado);
+        Pieza(cajon.Transform, "Frente", new Vector3(0f, h * 0.5f, d * 0.5f), new Vector3(w + 0.03f, h, 0.025f), acabado);
+        Pieza(cajon.Transform, "Trasera", new Vector3(0f, h * 0.35f, -d * 0.5f), new Vector3(w, h * 0.7f, 0.02f), acabado);
+        Pieza(cajon.Transform, "Lado I", new Vector3(-w * 0.5f, h * 0.35f, 0f), new Vector3(0.02f, h * 0.7f, d), acabado);
+        Pieza(cajon.Transform, "Lado D", new Vector3(w * 0.5f, h * 0.35f, 0f), new Vector3(0.02f, h * 0.7f, d), acabado);
+        Vista.Pomo(cajon, new Vector3(0f, h * 0.55f, d * 0.5f + 0.03f));
+
+        var c = cajon.AddComponent<IT_Cajon>();
+        c.eje = IT_Cajon.Eje.Z;
+        c.recorrido = d * 0.75f;
+        c.positivo = true;
+        c.posicion = Marcador(cajon.Transform, new Vector3(0f, 0.06f, 0f), grupo, "Posicion " + nombre);
+        return c;
+    }
+
+    // ----- pickups -----
+
+    /// <summary>
+    /// A pickup of class <typeparamref name="T"/>: a small dynamic body on the layer "Interactivo" with a box
+    /// collider and its look; posed in the right hand by default.
+    /// </summary>
+    public static T Recogible<T>(Transform? padre, string nombre, Vector3 posicion, Vector3 tamaNo, Acabado acabado,
+                                 IT_Recogible.TipoDeSonido sonido = IT_Recogible.TipoDeSonido.SinSonido, string? observacion = null)
+        where T : IT_Recogible, new()
+    {
+        var go = new GameObject(nombre, padre);
+        go.Transform.LocalPosition = posicion;
+        Capa(go, ES_Tags.Interactivo);
+        var cuerpo = go.AddComponent<Rigidbody>();
+        cuerpo.Mass = 0.4f;
+        go.AddComponent<BoxCollider>().Size = tamaNo;
+        Vista.Caja(go, tamaNo, acabado);
+
+        var r = go.AddComponent<T>();
+        r.tipoDeSonido = sonido;
+        r.observar = observacion != null;
+        r.observacion = observacion ?? "";
+        r.posicionBrazo = new Vector3(0.02f, 0.02f, 0.12f);
+        r.rotacionBrazo = new Vector3(0f, 20f, 0f);
+        r.escalaBrazo = 1f;
+        r.lado = JG_Brazo.Lado.Derecho;
+        return r;
+    }
+
+    /// <summary>A glass bottle made for throwing: it lands with a glass clink the enemy hears.</summary>
+    public static OJ_ParaTirar Botella(Transform? padre, string nombre, Vector3 posicion) =>
+        Recogible<OJ_ParaTirar>(padre, nombre, posicion, new Vector3(0.08f, 0.28f, 0.08f), Acabado.Vidrio, IT_Recogible.TipoDeSonido.Vidrio);
+
+    /// <summary>A tin can made for throwing: it lands with a metal clatter the enemy hears.</summary>
+    public static OJ_ParaTirar Lata(Transform? padre, string nombre, Vector3 posicion) =>
+        Recogible<OJ_ParaTirar>(padre, nombre, posicion, new Vector3(0.08f, 0.12f, 0.08f), Acabado.Metal, IT_Recogible.TipoDeSonido.Metal);
+
+    // ----- observation -----
+
+    /// <summary>Something only to be looked at: touching it says <paramref name="observacion"/>.</summary>
+    public static IT_SoloObservar SoloObservar(Transform? padre, string nombre, Vector3 centro, Vector3 tamaNo, Acabado acabado,
+                                               string observacion, float yaw = 0f)
+    {
+        var go = Bloque(padre, nombre, centro, tamaNo, acabado, yaw: yaw, capa: ES_Tags.Interactivo);
+        var o = go.AddComponent<IT_SoloObservar>();
+        o.observacion = observacion;
+        return o;
+    }
+
+    /// <summary>
+    /// An examinable object: a static holder with the examine mode and, as its first child, the part the player
+    /// turns in front of the camera.
+    /// </summary>
+    public static EJ_Observar Examinable(Transform? padre, string nombre, Vector3 posicion, Vector3 tamaNo, Acabado acabado,
+                                         string observacion)
+    {
+        var go = new GameObject(nombre, padre);
+        go.Transform.LocalPosition = posicion;
+        Capa(go, ES_Tags.Interactivo);
+        var caja = go.AddComponent<BoxCollider>();
+        caja.Size = tamaNo;
+        caja.Center = new Vector3(0f, tamaNo.Y * 0.5f, 0f);
+
+        var pieza = new GameObject(nombre + " pieza", go.Transform);
+        pieza.Transform.LocalPosition = new Vector3(0f, tamaNo.Y * 0.5f, 0f);
+        Vista.Caja(pieza, tamaNo, acabado);
+
+        var e = go.AddComponent<EJ_Observar>();
+        e.eje = EJ_Observar.Eje.Y;
+        e.observacion = observacion;
+        e.posicionObjetivo = new Vector3(0f, -0.05f, 0.35f);
+        e.rotacionObjetivo = new Vector3(10f, 0f, 0f);
+        e.distancia = 0.05f;
+        return e;
+    }
+
+    // ----- the player's arm and the observation line -----
+
+    /// <summary>Resting place of the arm's moving root in front of the camera, units.</summary>
+    public static readonly Vector3 BrazoReposo = new(0.22f, -0.28f, 0.32f);
+
+    /// <summary>
+    /// The player's arm: an object that follows <paramref name="camara"/>, a moving root for the raise movement and
+    /// the visible low-poly arm (forearm, hand, thumb) under which held items hang. Hidden until the first pick-up.
+    /// </summary>
+    public static JG_Brazo Brazo(Transform? padre, Transform camara)
+    {
+        var raiz = new GameObject("Brazo", padre);
+        var animacion = new GameObject("BrazoAnimacion", raiz.Transform);
+        animacion.Transform.LocalPosition = BrazoReposo;
+        var animado = new GameObject("BrazoAnimado", animacion.Transform);
+
+        var antebrazo = new GameObject("Antebrazo", animado.Transform);
+        antebrazo.Transform.LocalPosition = new Vector3(0.03f, -0.06f, -0.2f);
+        antebrazo.Transform.LocalEulerAngles = new Vector3(-12f, -8f, 0f);
+        Vista.Caja(antebrazo, new Vector3(0.075f, 0.075f, 0.36f), Acabado.Tela);
+        var mano = new GameObject("Mano", animado.Transform);
+        mano.Transform.LocalPosition = new Vector3(0f, -0.01f, 0.02f);
+        Vista.Caja(mano, new Vector3(0.085f, 0.035f, 0.1f), Acabado.Piel);
+        var pulgar = new GameObject("Pulgar", mano.Transform);
+        pulgar.Transform.LocalPosition = new Vector3(-0.05f, 0.015f, 0.01f);
+        pulgar.Transform.LocalEulerAngles = new Vector3(0f, -30f, 0f);
+        Vista.Caja(pulgar, new Vector3(0.022f, 0.022f, 0.055f), Acabado.Piel);
+        animado.SetActive(false);
+
+        var brazo = raiz.AddComponent<JG_Brazo>();
+        brazo.brazoAnimacion = animacion.Transform;
+        brazo.brazoAnimado = animado;
+        brazo.camara = camara;
+        brazo.suavidad = 18f;
+        brazo.velocidad = 7f;
+        brazo.posicionInicial = BrazoReposo + new Vector3(0.04f, -0.3f, -0.05f);
+        brazo.rotacionInicial = new Vector3(35f, 10f, 0f);
+        return brazo;
+    }
+
+    /// <summary>
+    /// The observation line: a background image with the line's text as its child, both switched off until a line
+    /// is asked for.
+    /// </summary>
+    public static UI_Observacion LineaObservacion(Transform? padre)
+    {
+        var go = new GameObject("Observacion", padre);
+        var fondo = go.AddComponent<Engine.UI.Image>();
+        fondo.Color = new Color(0f, 0f, 0f, 0.6f);
+        fondo.Enabled = false;
+        var texto = new GameObject("Texto", go.Transform).AddComponent<Engine.UI.Text>();
+        texto.Enabled = false;
+        return go.AddComponent<UI_Observacion>();
+    }
+
+    // ----- helpers -----
+
+    private static void Pieza(Transform padre, string nombre, Vector3 centro, Vector3 tamaNo, Acabado acabado)
+    {
+        var go = new GameObject(nombre, padre);
+        go.Transform.LocalPosition = centro;
+        Capa(go, ES_Tags.Interactivo);
+        go.AddComponent<BoxCollider>().Size = tamaNo;
+        Vista.Caja(go, tamaNo, acabado);
+    }
+
+    internal static void Capa(GameObject go, string capa)
+    {
+        int i = Layers.NameToLayer(capa);
+        if (i >= 0) go.Layer = i;
+    }
+}
