@@ -1,3 +1,4 @@
+using Despertar.Content.Sounds;
 using Engine.Core;
 using Engine.Audio;
 
@@ -34,4 +35,14 @@ public class Sonidos : Component
     public Component? musicaPersecucion;
 
     protected override void Awake() => sonidos = this;
+
+    /// <summary>Takes every clip of the bank by the name of its entry.</summary>
+    public void Llenar(BancoSonidos banco)
+    {
+        foreach (var campo in typeof(Sonidos).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+        {
+            if (campo.FieldType == typeof(AudioClip)) campo.SetValue(this, banco.Clip(campo.Name));
+            else if (campo.FieldType == typeof(AudioClip[])) campo.SetValue(this, banco.Lista(campo.Name));
+        }
+    }
 }

@@ -1,0 +1,384 @@
+using System.Numerics;
+using Despertar.Content;
+using Despertar.Content.Sounds;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using static Despertar.IT_Interactivo;
+
+namespace Despertar;
+
+/// <summary>
+/// The player's side of a game scene as prefab functions: the scene's services, the player, the HUD with its
+/// buttons, joystick and look pad, the black overlay, the pause panel and the loading screen. A scene builder calls
+/// <see cref="EscenaDeJuego"/> once (or the pieces in that order: services first, since the player writes its
+/// camera into the scene state when it is created).
+/// </summary>
+public static class PrefabsJugador
+{
+    /// <summary>What <see cref="EscenaDeJuego"/> built.</summary>
+    public sealed class Piezas
+    {
+        public ES_EstadoEscena Estado = null!;
+        public ES_Controles Controles = null!;
+        public IT_Cartera Cartera = null!;
+        public ST_Audio Audio = null!;
+        public Sonidos Sonidos = null!;
+        public AudioMixer Mezclador = null!;
+        public JG_Jugador Jugador = null!;
+        public Camera Camara = null!;
+        public UI_Canvas Hud = null!;
+        public UI_Canvas_Dinamico Dinamico = null!;
+        public UI_PanelPausa Pausa = null!;
+        public ES_EscenaCargando Carga = null!;
+    }
+
+    /// <summary>Capsule of the player, units.</summary>
+    public const float AlturaJugador = 1.8f, RadioJugador = 0.35f;
+    /// <summary>Eye height above the capsule's centre, units.</summary>
+    public const float AlturaOjos = 0.65f;
+    /// <summary>Reach of the view ray, units.</summary>
+    public const float Alcance = 2.5f;
+
+    /// <summary>Services, player at <paramref name="inicio"/> facing <paramref name="rumbo"/> degrees, HUD, pause panel and loading screen.</summary>
+    public static Piezas EscenaDeJuego(Vector3 inicio, float rumbo = 0f, int vidasIniciales = 0)
+    {
+        var p = new Piezas();
+        Servicios(p, vidasIniciales);
+        var resucitar = new GameObject("Punto_Resucitacion").Transform;
+        resucitar.Position = inicio + new Vector3(0f, AlturaJugador * 0.5f + 0.05f, 0f);
+        resucitar.EulerAngles = new Vector3(0f, rumbo, 0f);
+        p.Jugador = Jugador(resucitar.Position, rumbo, resucitar);
+        p.Camara = p.Jugador.camaraJugador!;
+        Hud(p);
+        p.Carga = PantallaDeCarga();
+        var inicioEscena = new GameObject("Inicio_Escena").AddComponent<UI_Iniciar_Escena_Juego>();
+        inicioEscena.fondoNegro = p.Dinamico.fondoNegro;
+        return p;
+    }
+
+    /// <summary>The scene state, the hub, the slots, the sound pool and bank, and the world-sound mixer.</summary>
+    public static void Servicios(Piezas p, int vidasIniciales = 0)
+    {
+        var go = new GameObject("Escena");
+        p.Mezclador = new AudioMixer("Juego");
+        var general = p.Mezclador.AddGroup("AudioGeneral");
+        p.Mezclador.ExposeVolume(ST_ParametrosMezcla.AudioGeneral_Volumen, general);
+        p.Estado = go.AddComponent<ES_EstadoEscena>();
+        p.Estado.audioGlobal = general;
+        p.Estado.vidas = vidasIniciales;
+        p.Controles = go.AddComponent<ES_Controles>();
+        p.Cartera = go.AddComponent<IT_Cartera>();
+        p.Audio = new GameObject("Audio").AddComponent<ST_Audio>();
+        p.Sonidos = go.AddComponent<Sonidos>();
+        var banco = BancoSonidos.Instancia;
+        p.Sonidos.Llenar(banco);
+        p.Sonidos.musicaAmbiente = Fondo(go.Transform, "Musica_Ambiente", banco.Clip("musicaAmbiente"), 0.35f, general);
+        p.Sonidos.vocesAmbiente = Fondo(go.Transform, "Voces_Ambiente", banco.Clip("vocesAmbiente"), 0.25f, general);
+        p.Sonidos.sonidoFinal = Fondo(go.Transform, "Sonido_Final", banco.Clip("sonidoFinal"), 1f, general, sonar: false);
+    }
+
+    /// <summary>A long-running flat source of the bank (ambient beds), looping unless told otherwise.</summary>
+    private static AudioSource Fondo(Transform padre, string nombre, AudioClip clip, float volumen, AudioMixerGroup grupo, bool sonar = true)
+    {
+        var f = new GameObject(nombre, padre).AddComponent<AudioSource>();
+        f.Clip = clip;
+        f.Volume = volumen;
+        f.Loop = sonar;
+        f.SpatialBlend = 0f;
+        f.OutputAudioMixerGroup = grupo;
+        f.PlayOnAwake = sonar;
+        return f;
+    }
+
+    /// <summary>
+    /// The player: a capsule with input, movement, look, footsteps and the player's hub; its first child is the
+    /// head, which holds the camera with the view ray and the ears.
+    /// </summary>
+    public static JG_Jugador Jugador(Vector3 posicion, float rumbo, Transform? resucitacion = null)
+    {
+        var go = new GameObject("Jugador") { Tag = ES_Tags.Jugador, Layer = Layers.NameToLayer(ES_Tags.Jugador) };
+        go.Transform.Position = posicion;
+        go.Transform.EulerAngles = new Vector3(0f, rumbo, 0f);
+        var capsula = go.AddComponent<CharacterController>();
+        capsula.Height = AlturaJugador;
+        capsula.Radius = RadioJugador;
+        capsula.SlopeLimit = 45f;
+        capsula.StepOffset = 0.3f;
+
+        var entrada = go.AddComponent<FP_Input>();
+        entrada.UseMobileInput = Runtime.Current.Input.SimulateTouchWithMouse;
+        var pasos = go.AddComponent<FP_FootSteps>();
+        var banco = BancoSonidos.Instancia;
+        pasos.landSound = banco.Clip("aterrizaje");
+        foreach (var tag in BancoSonidos.Superficies)
+            pasos.footsteps.Add(new Footsteps { SurfaceTag = tag, stepSounds = (AudioClip[])banco.Pasos(tag).Clone() });
+
+        var cabeza = new GameObject("Cabeza", go.Transform) { Layer = go.Layer };
+        cabeza.Transform.LocalPosition = new Vector3(0f, AlturaOjos, 0f);
+        var camaraGo = new GameObject("Camara_Jugador", cabeza.Transform) { Layer = go.Layer };
+        var camara = camaraGo.AddComponent<Camera>();
+        camara.FieldOfView = 65f;
+        camara.NearClipPlane = 0.05f;
+        camara.FarClipPlane = 60f;
+        var oidos = camaraGo.AddComponent<AudioListener>();
+        var vision = camaraGo.AddComponent<JG_Vision>();
+        vision.distanciaMaxima = Alcance;
+        vision.layerMask = Layers.GetMask(ES_Tags.Default, ES_Tags.Interactivo, ES_Tags.Estatico, ES_Tags.Escalera, ES_Tags.Interactivo_C);
+        var animador = camaraGo.AddComponent<Animator>();
+        animador.Controller = ControladorCamara();
+
+        var control = go.AddComponent<FP_Controller>();
+        var mirada = go.AddComponent<FP_CameraLook>();
+        mirada.PlayerHead = cabeza.Transform;
+        mirada.headBob.MainCamera = camaraGo.Transform;
+        go.AddComponent<JG_Controlador>().vision = vision;
+
+        var obstaculo = go.AddComponent<NavMeshObstacle>();
+        obstaculo.Size = new Vector3(RadioJugador * 2f, AlturaJugador, RadioJugador * 2f);
+
+        var jugador = go.AddComponent<JG_Jugador>();
+        jugador.vision = vision;
+        jugador.fp_Controller = control;
+        jugador.fp_CameraLook = mirada;
+        jugador.camaraJugador = camara;
+        jugador.audioListener = oidos;
+        jugador.navMeshObstacle = obstaculo;
+        jugador.audioJugador = go.AddComponent<AudioSource>();
+        jugador.puntoResucitacion = resucitacion;
+        jugador.camaraAnimator = animador;
+        jugador.Inicializar();       // the references are set only now; the creation step found them empty
+        go.AddComponent<JG_ControlesEscritorio>().entrada = entrada;
+        return jugador;
+    }
+
+    /// <summary>The player camera's animations: at rest, and waking up (the view rises from the floor and steadies).</summary>
+    private static AnimatorController ControladorCamara()
+    {
+        var c = new AnimatorController("Camara_Jugador");
+        c.AddState("Quieta");
+        var despertar = new AnimationClip("Despertar", 2.5f)
+            .Position("", (0f, new Vector3(0f, -0.9f, 0f)), (1.2f, new Vector3(0f, -0.45f, 0f)), (2.5f, Vector3.Zero))
+            .EulerRotation("", (0f, new Vector3(-10f, 0f, 35f)), (1.4f, new Vector3(-4f, 0f, 10f)), (2.5f, Vector3.Zero));
+        c.AddState("Despertar", despertar);
+        c.AddTransition("Despertar", "Quieta").AfterExitTime(1f).Fade(0f);
+        c.DefaultState = "Quieta";
+        return c;
+    }
+
+    // ----- HUD -----
+
+    private static readonly Color Tinte = new(0.95f, 0.92f, 0.85f, 0.9f);
+
+    private static void Hud(Piezas p)
+    {
+        var jugador = p.Jugador;
+        var vision = jugador.vision!;
+        var canvasGo = new GameObject("HUD");
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.SortOrder = 10;
+        canvasGo.AddComponent<CanvasGroup>();
+        var raiz = canvasGo.Transform;
+        var botones = new List<UI_Canvas.Boton>();
+
+        // The look pad under everything else, then the joystick, lower left.
+        var pad = Imagen("Panel_Mirar", raiz, Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.Clear, null);
+        pad.Rect.Stretch();
+        pad.GameObject.AddComponent<CanvasGroup>();
+        var lookPad = pad.GameObject.AddComponent<FP_Lookpad>();
+        botones.Add(new UI_Canvas.Boton { nombreBoton = "Mirar", boton = pad, accion = Acciones.MirarAlrededor, desactivarImagen = false });
+
+        var aro = Imagen("Joystick", raiz, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Color(1, 1, 1, 0.55f), Disco(64, 0.72f));
+        aro.Rect.SizeDelta = new Vector2(200, 200);
+        aro.GameObject.AddComponent<CanvasGroup>();
+        var palanca = Imagen("Palanca", aro.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Color(0.9f, 0.9f, 0.95f, 0.85f), Disco(64, 0f));
+        palanca.Rect.SizeDelta = new Vector2(84, 84);
+        palanca.RaycastTarget = false;
+        var joystick = aro.GameObject.AddComponent<FP_Joystick>();
+        joystick.stick = palanca.Rect;
+        joystick._canvas = canvas.Rect;
+        botones.Add(new UI_Canvas.Boton { nombreBoton = "Joystick", boton = aro, accion = Acciones.Moverse, desactivarImagen = false });
+
+        var entrada = jugador.GetComponent<FP_Input>()!;
+        entrada.mobileInputs.moveJoystick = joystick;
+        entrada.mobileInputs.lookPad = lookPad;
+
+        // The action buttons, lower right, in two columns; the steering and claw sets share the left-hand places.
+        botones.Add(Boton<UI_Mano>(raiz, "Mano", Acciones.Recoger, Icons.Hand(), Columna(0, 0), b => b.vision = vision));
+        botones.Add(Boton<UI_Cruz>(raiz, "Cruz", Acciones.Recoger, Icons.Cross(), Columna(0, 1), null));
+        botones.Add(Boton<UI_DejarCaer>(raiz, "Soltar", Acciones.Soltar, Icons.Drop(), Columna(1, 0), null));
+        botones.Add(Boton<UI_Volante>(raiz, "Volante", Acciones.Manejar, Icons.SteeringWheel(), Columna(1, 1), b => b.vision = vision));
+        botones.Add(Boton<UI_Entrar>(raiz, "Entrar", Acciones.Entrar, Icons.Enter(), Columna(0, 2), null));
+        botones.Add(Boton<UI_Disparar>(raiz, "Disparar", Acciones.Disparar, Icons.Shoot(), Columna(1, 2), null));
+        botones.Add(Boton<UI_Celular>(raiz, "Llamar", Acciones.Llamar, Icons.Call(), Columna(0, 3), null));
+        botones.Add(Boton<UI_Casete>(raiz, "Casete", Acciones.Casete, Icons.Cassette(), Columna(1, 3), null));
+        botones.Add(Boton<UI_Salir>(raiz, "Salir", Acciones.Salir, Icons.Leave(), Columna(0, 0), null));
+        botones.Add(Boton<UI_Gancho>(raiz, "Gancho", Acciones.BajarGancho, Icons.Claw(), Columna(1, 0), null));
+        botones.Add(Flecha(raiz, "Acelerar", Acciones.Acelerar, Icons.Direction.Up, Columna(2, 1)));
+        botones.Add(Flecha(raiz, "Frenar", Acciones.Frenar, Icons.Direction.Down, Columna(2, 0)));
+        botones.Add(Flecha(raiz, "Arriba", Acciones.MoverArriba, Icons.Direction.Up, Columna(2, 1)));
+        botones.Add(Flecha(raiz, "Abajo", Acciones.MoverAbajo, Icons.Direction.Down, Columna(2, 0)));
+        botones.Add(Flecha(raiz, "Izquierda", Acciones.MoverIzquierda, Icons.Direction.Left, Columna(3, 0)));
+        botones.Add(Flecha(raiz, "Derecha", Acciones.MoverDerecha, Icons.Direction.Right, Columna(1, 1)));
+
+        // The crouch button, above the joystick.
+        var agacharse = Imagen("Boton_Agacharse", raiz, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(330, 90), Tinte, Icons.CrouchStanding());
+        agacharse.Rect.SizeDelta = new Vector2(86, 86);
+        agacharse.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
+        var ua = agacharse.GameObject.AddComponent<UI_Agacharse>();
+        ua.controlador = jugador.fp_Controller;
+        ua.imagen = agacharse;
+        ua.hombreParado = agacharse.Texture;
+        ua.hombreAgachado = Icons.Crouching();
+        botones.Add(new UI_Canvas.Boton { nombreBoton = "Agacharse", boton = agacharse, accion = Acciones.Agacharse });
+
+        p.Hud = canvasGo.AddComponent<UI_Canvas>();
+        p.Hud.botones = botones.ToArray();
+
+        // The black overlay over the HUD.
+        var dinamicoGo = new GameObject("HUD_Dinamico");
+        dinamicoGo.AddComponent<Canvas>().SortOrder = 50;
+        var negro = Imagen("Fondo_Negro", dinamicoGo.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.Black, null);
+        negro.Rect.Stretch();
+        negro.RaycastTarget = false;
+        negro.Enabled = false;
+        p.Dinamico = dinamicoGo.AddComponent<UI_Canvas_Dinamico>();
+        p.Dinamico.fondoNegro = negro;
+        dinamicoGo.AddComponent<UI_Animaciones>();
+
+        p.Pausa = PanelDePausa(entrada);
+        var escritorio = jugador.GetComponent<JG_ControlesEscritorio>()!;
+        escritorio.pausa = p.Pausa;
+        escritorio.hud = canvasGo.GetComponent<CanvasGroup>();
+    }
+
+    /// <summary>Anchored to the lower right: column <paramref name="c"/> from the right edge, row <paramref name="f"/> from the bottom.</summary>
+    private static Vector2 Columna(int c, int f) => new(-80 - c * 112, 80 + f * 112);
+
+    private static UI_Canvas.Boton Boton<T>(Transform raiz, string nombre, Acciones accion, Texture2D icono, Vector2 donde, Action<T>? ajustar) where T : UI_Boton, new()
+    {
+        var img = Imagen("Boton_" + nombre, raiz, new Vector2(1, 0), new Vector2(0.5f, 0.5f), donde, Tinte, icono);
+        img.Rect.SizeDelta = new Vector2(92, 92);
+        img.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
+        var b = img.GameObject.AddComponent<T>();
+        b.accion = accion;
+        b.imagen = img;
+        ajustar?.Invoke(b);
+        return new UI_Canvas.Boton { nombreBoton = nombre, boton = img, accion = accion };
+    }
+
+    private static UI_Canvas.Boton Flecha(Transform raiz, string nombre, Acciones accion, Icons.Direction d, Vector2 donde)
+        => Boton<UI_Indicador>(raiz, nombre, accion, Icons.Arrow(d), donde, null);
+
+    // ----- pause panel -----
+
+    /// <summary>The pause panel on its own canvas above everything: resume, back to the menu, quit, and the keys.</summary>
+    public static UI_PanelPausa PanelDePausa(FP_Input? entrada)
+    {
+        var go = new GameObject("Pausa");
+        go.AddComponent<Canvas>().SortOrder = 100;
+        var pausa = go.AddComponent<UI_PanelPausa>();
+        pausa.entrada = entrada;
+        var fondo = Imagen("Panel_Pausa", go.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.02f, 0.03f, 0.82f), null);
+        fondo.Rect.Stretch();
+        pausa.panel = fondo.GameObject;
+        var f = fondo.Transform;
+
+        Texto(f, "PAUSA", 44, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(600, 60));
+        BotonDeTexto(f, "Reanudar", new Vector2(-320, 110), pausa.Reanudar);
+        BotonDeTexto(f, "Volver al menú", new Vector2(-320, 30), pausa.VolverAlMenu);
+        BotonDeTexto(f, "Salir del juego", new Vector2(-320, -50), pausa.SalirDelJuego);
+
+        var lineas = new System.Text.StringBuilder();
+        foreach (var (tecla, accion) in UI_PanelPausa.TeclasEscritorio) lineas.Append(tecla).Append(": ").Append(accion).Append('\n');
+        var teclas = Texto(f, lineas.ToString(), 17, new Vector2(0.5f, 0.5f), new Vector2(180, -10), new Vector2(560, 470));
+        teclas.Alignment = TextAnchor.MiddleLeft;
+        return pausa;
+    }
+
+    private static void BotonDeTexto(Transform padre, string texto, Vector2 donde, Action alPulsar)
+    {
+        var img = Imagen("Boton_" + texto, padre, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), donde, new Color(0.38f, 0.1f, 0.08f, 0.95f), null);
+        img.Rect.SizeDelta = new Vector2(300, 60);
+        var b = img.GameObject.AddComponent<Button>();
+        b.OnClick.AddListener(alPulsar);
+        img.GameObject.AddComponent<Outline>().EffectColor = new Color(0.95f, 0.8f, 0.6f, 0.7f);
+        var t = Texto(img.Transform, texto, 24, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        t.Rect.Stretch();
+    }
+
+    // ----- loading screen -----
+
+    /// <summary>The loader with its screen: dark, a line of text and the progress bar; hidden until a load starts.</summary>
+    public static ES_EscenaCargando PantallaDeCarga()
+    {
+        var go = new GameObject("Cargando");
+        go.AddComponent<Canvas>().SortOrder = 200;
+        var carga = go.AddComponent<ES_EscenaCargando>();
+        var fondo = Imagen("Pantalla_Carga", go.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.01f, 0.01f, 0.015f, 1f), null);
+        fondo.Rect.Stretch();
+        Texto(fondo.Transform, "Cargando...", 30, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(500, 50));
+
+        var barra = Imagen("Barra", fondo.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Color(0.15f, 0.14f, 0.13f, 1f), null);
+        barra.Rect.SizeDelta = new Vector2(520, 18);
+        barra.RaycastTarget = false;
+        var slider = barra.GameObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        var relleno = Imagen("Relleno", barra.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.62f, 0.12f, 0.08f, 1f), null);
+        relleno.Rect.Stretch();
+        relleno.RaycastTarget = false;
+        slider.FillRect = relleno.Rect;
+        slider.Value = 0f;
+        carga.barraCargando = slider;
+        carga.contenedor = fondo.GameObject;
+        fondo.GameObject.SetActive(false);
+        return carga;
+    }
+
+    // ----- pieces -----
+
+    private static Image Imagen(string nombre, Transform padre, Vector2 ancla, Vector2 pivote, Vector2 posicion, Color color, Texture? textura)
+    {
+        var go = new GameObject(nombre, padre);
+        go.AddComponent<UIRect>().Place(ancla, pivote, posicion, new Vector2(100, 100));
+        var img = go.AddComponent<Image>();
+        img.Color = color;
+        img.Texture = textura;
+        img.PreserveAspect = textura != null;
+        return img;
+    }
+
+    private static Text Texto(Transform padre, string s, float tamaNo, Vector2 ancla, Vector2 posicion, Vector2 caja)
+    {
+        var go = new GameObject("Texto", padre);
+        go.AddComponent<UIRect>().Place(ancla, new Vector2(0.5f, 0.5f), posicion, caja);
+        var t = go.AddComponent<Text>();
+        t.Content = s;
+        t.FontSize = tamaNo;
+        t.Color = new Color(0.95f, 0.9f, 0.82f, 1f);
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A white disc, or a ring when <paramref name="hueco"/> is the inner radius as a fraction.</summary>
+    private static Texture2D Disco(int n, float hueco)
+    {
+        var t = new Texture2D(n, n, hueco > 0 ? "aro" : "disco");
+        float r = n * 0.5f;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r)) / r;
+                float a = Math.Clamp((1f - d) * r, 0f, 1f);
+                if (hueco > 0) a = MathF.Min(a, Math.Clamp((d - hueco) * r, 0f, 1f));
+                t.SetPixel(x, y, new Color(1, 1, 1, a));
+            }
+        t.Apply();
+        return t;
+    }
+}

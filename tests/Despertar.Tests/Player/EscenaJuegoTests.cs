@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.UI;
+using static Despertar.IT_Interactivo;
+
+namespace Despertar.Tests;
+
+/// <summary>The player's side of a game scene, built with the same prefab functions as the real scenes, on a floor.</summary>
+public sealed class EscenaJuegoFixture : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public PrefabsJugador.Piezas Piezas = null!;
+    public Registrador Caja = null!;
+
+    public EscenaJuegoFixture(bool tactil)
+    {
+        Host = new HeadlessHost();
+        Host.Runtime.MakeCurrent();
+        Host.Runtime.Input.SimulateTouchWithMouse = tactil;
+        IT_Interactivo.ReiniciarConjuntos();
+        ES_Tags.DefinirCapas();
+        SceneManager.Register("EscenaMenu", _ => new GameObject("Menu"));
+        SceneManager.Register("Juego", _ =>
+        {
+            Cajas.Caja("Suelo", new Vector3(-10, -1, -10), new Vector3(10, 0, 10), ES_Tags.Suelo, Layers.NameToLayer(ES_Tags.Estatico));
+            var caja = Cajas.Caja("Caja", new Vector3(-0.3f, 1.2f, 1.2f), new Vector3(0.3f, 1.8f, 1.8f), capa: Layers.NameToLayer(ES_Tags.Interactivo));
+            Caja = caja.AddComponent<Registrador>();
+            Caja.VisibleParaMano = true;
+            Piezas = PrefabsJugador.EscenaDeJuego(Vector3.Zero);
+        });
+        Host.Load("Juego");
+        Host.Step(3);
+    }
+
+    public GameObject Objeto(string nombre) => GameObject.Find(nombre) ?? throw new InvalidOperationException(nombre);
+    public void Dispose() => Host.Dispose();
+}
+
+public class EscenaJuegoTests
+{
+    [Fact]
+    public void Con_teclado_la_mano_avisa_y_e_actua_sobre_lo_que_se_mira()
+    {
+        using var e = new EscenaJuegoFixture(tactil: false);
+        Assert.DoesNotContain(e.Host.Runtime.Logger.Entries, l => l.Level == LogLevel.Error);
+        Assert.Same(e.Piezas.Camara, ES_EstadoEscena.estadoEscena.camaraPrincipal);
+        Assert.True(Screen.CursorLocked);
+        Assert.False(e.Piezas.Jugador.fp_Controller!.GetComponent<FP_Input>()!.UseMobileInput);
+
+        var mano = e.Objeto("Boton_Mano").GetComponent<Image>()!;
+        Assert.True(mano.Enabled);                                   // the box is in view
+        Assert.False(e.Objeto("Boton_Soltar").GetComponent<Image>()!.Enabled);
+        Assert.Null(GameObject.Find("Boton_Salir"));                 // not in the default set
+
+        e.Host.Input.Press("e");
+        e.Host.Step();
+        e.Host.Input.Release("e");
+        e.Host.Step();
+        Assert.Equal(new[] { (Acciones.Recoger, false), (Acciones.Entrar, false) }, e.Caja.Recibidas);
+
+        var z0 = e.Piezas.Jugador.Transform.Position.Z;
+        e.Host.Input.Press("s");
+        e.Host.RunSeconds(1f);
+        e.Host.Input.Release("s");
+        Assert.InRange(z0 - e.Piezas.Jugador.Transform.Position.Z, 4f, 6.5f);
+        e.Host.Step(5);
+        Assert.False(mano.Enabled);                                  // out of reach
+    }
+
+    [Fact]
+    public void Escape_abre_la_pausa_y_sus_botones_reanudan_o_vuelven_al_menu()
+    {
+        using var e = new EscenaJuegoFixture(tactil: false);
+        e.Host.Input.Press(KeyCode.Escape);
+        e.Host.Step();
+        e.Host.Input.Release(KeyCode.Escape);
+        e.Host.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(Screen.CursorLocked);
+
+        e.Host.TapUI("Boton_Reanudar");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Screen.CursorLocked);
+        Assert.False(e.Piezas.Pausa.Abierto);
+
+        e.Piezas.Pausa.Abrir();
+        e.Host.Step();
+        e.Host.TapUI("Boton_Volver al menú");
+        e.Host.Step();
+        Assert.Equal("EscenaMenu", SceneManager.ActiveScene.Name);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void En_modo_tactil_la_mano_en_pantalla_manda_recoger_al_pulsar_y_al_soltar()
+    {
+        using var e = new EscenaJuegoFixture(tactil: true);
+        Assert.False(Screen.CursorLocked);
+        Assert.True(e.Piezas.Jugador.GetComponent<FP_Input>()!.UseMobileInput);
+        e.Host.TapUI("Boton_Mano");
+        Assert.Equal(new[] { (Acciones.Recoger, false), (Acciones.Recoger, true) }, e.Caja.Recibidas);
+
+        // The joystick walks the player back.
+        var z0 = e.Piezas.Jugador.Transform.Position.Z;
+        var centro = e.Host.PressUI("Joystick", 3);
+        e.Host.Step();
+        e.Host.DragFinger(3, centro, centro - new Vector2(0, 120), 4);
+        e.Host.RunSeconds(1f);
+        e.Host.ReleaseUI(3);
+        Assert.True(z0 - e.Piezas.Jugador.Transform.Position.Z > 3f);
+    }
+
+    [Fact]
+    public void Los_conjuntos_cambian_los_botones_y_el_negro_del_comienzo_se_va()
+    {
+        using var e = new EscenaJuegoFixture(tactil: true);
+        var negro = e.Piezas.Dinamico.fondoNegro!;
+        Assert.True(negro.Enabled);
+        e.Host.RunSeconds(1.1f);
+        Assert.False(negro.Enabled);
+
+        AsignarAcciones(new[] { Acciones.Acelerar, Acciones.Frenar, Acciones.MoverIzquierda, Acciones.MoverDerecha, Acciones.Salir });
+        e.Host.Step();
+        Assert.True(e.Objeto("Boton_Salir").GetComponent<Image>()!.Enabled);
+        Assert.True(e.Objeto("Boton_Acelerar").GetComponent<Image>()!.Enabled);
+        Assert.Null(GameObject.Find("Boton_Mano"));
+        Assert.Null(GameObject.Find("Joystick"));
+
+        AsignarAcciones(AccionesPredeterminadas);
+        e.Host.Step();
+        Assert.NotNull(GameObject.Find("Joystick"));
+        Assert.True(e.Objeto("Joystick").GetComponent<Image>()!.Enabled);
+        Assert.True(e.Objeto("Boton_Agacharse").GetComponent<Image>()!.Enabled);
+        Assert.Null(GameObject.Find("Boton_Salir"));
+    }
+}
