@@ -38,6 +38,14 @@ public static class CasaPrueba
     public static void Build(Scene scene)
     {
         _ = scene;
+        var casa = Construir();
+        var jugador = JuegoDePrueba.Montar(Inicio, 90f);
+        JuegoDePrueba.PosesDelBrazo(jugador, casa);
+    }
+
+    /// <summary>The house alone (structure, doors, furniture, pickups, placement registry), for scenes that bring their own player.</summary>
+    public static Transform Construir()
+    {
         var casa = new GameObject("Casa").Transform;
         var registro = Registro(casa);
 
@@ -47,8 +55,7 @@ public static class CasaPrueba
         Objetos(casa);
 
         registro.Encontrar(casa.GameObject);
-        var jugador = JuegoDePrueba.Montar(Inicio, 90f);
-        JuegoDePrueba.PosesDelBrazo(jugador, casa);
+        return casa;
     }
 
     // ----- walls, floors, stairs -----
