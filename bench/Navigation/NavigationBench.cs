@@ -185,3 +185,68 @@ public sealed class NavMeshAgentChaseFrame : Benchmark
 
     public override void Teardown() => _host.Dispose();
 }
+
+/// <summary>A door's obstacle switched on and the next path query (which rebuilds the tiles under it).</summary>
+public sealed class NavMeshObstacleToggle : Benchmark
+{
+    private HeadlessHost _host = null!;
+    private NavMeshObstacle _door = null!;
+    private readonly NavMeshPath _path = new();
+    private bool _on;
+    public override string Name => "navigation: door obstacle toggled, then a path through the house";
+    public override int Samples => 400;
+
+    public override void Setup()
+    {
+        _host = new HeadlessHost();
+        _host.Runtime.GetSystem<NavigationSystem>().Build(House.Build());
+        var go = new GameObject("puerta");
+        go.Transform.Position = new Vector3(5f, 1.1f, 2.5f); // the doorway between the first two ground-floor rooms
+        _door = go.AddComponent<NavMeshObstacle>();
+        _door.Size = new Vector3(0.05f, 2.2f, 1.2f);
+    }
+
+    public override void Run()
+    {
+        _on = !_on;
+        _door.Enabled = _on;
+        NavMesh.CalculatePath(House.Start, new Vector3(8f, 0f, 1f), NavMesh.AllAreas, _path);
+    }
+
+    public override void Teardown() => _host.Dispose();
+}
+
+/// <summary>
+/// One frame with the player walking as a navigation obstacle (as on the harmless difficulty) while the agent
+/// walks across the house: the obstacle re-carves its tiles every 0.1 it moves.
+/// </summary>
+public sealed class NavMeshMovingObstacleFrame : Benchmark
+{
+    private HeadlessHost _host = null!;
+    public override string Name => "navigation: frame, agent walking while the player obstacle moves";
+    public override int OperationsPerSample => 10;
+    public override int Samples => 300;
+    public override int WarmupSamples => 400;
+
+    public override void Setup()
+    {
+        _host = new HeadlessHost();
+        _host.Runtime.GetSystem<NavigationSystem>().Build(House.Build());
+        var player = new GameObject("jugador");
+        player.Transform.Position = new Vector3(1f, 0.9f, 2.5f);
+        player.AddComponent<PacingTarget>();
+        player.AddComponent<NavMeshObstacle>().Size = new Vector3(0.6f, 1.8f, 0.6f);
+        var enemy = new GameObject("enemigo");
+        enemy.Transform.Position = new Vector3(13f, 0f, 8f);
+        var agent = enemy.AddComponent<NavMeshAgent>();
+        agent.Speed = 1.5f;
+        var chase = enemy.AddComponent<ChasingEnemy>();
+        chase.Agent = agent;
+        chase.Target = new GameObject("punto").Transform;
+        chase.Target.Position = new Vector3(2f, 0f, 13f);
+        _host.Step(60);
+    }
+
+    public override void Run() => _host.Runtime.Frame(1f / 60f);
+    public override void Teardown() => _host.Dispose();
+}

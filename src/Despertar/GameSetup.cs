@@ -12,5 +12,7 @@ public static class GameSetup
         ES_Tags.DefinirCapas();
         SceneCatalog.RegisterAll(runtime);
         runtime.Input.SimulateTouchWithMouse = options.Touch;
+        // The sounds are made by code: start on them in the background while the window opens.
+        Despertar.Content.Sounds.BancoSonidos.Precargar();
     }
 }

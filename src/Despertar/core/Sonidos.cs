@@ -32,7 +32,7 @@ public class Sonidos : Component
     public AudioClip? suspenso_1, acuchillar, cuerpo_golpeando_suelo;
     public AudioSource? musicaAmbiente, vocesAmbiente, sonidoFinal;
     /// <summary>The chase music player (the enemy's music component once it exists).</summary>
-    public Component? musicaPersecucion;
+    public MS_MusicaPersecucion? musicaPersecucion;
 
     protected override void Awake() => sonidos = this;
 

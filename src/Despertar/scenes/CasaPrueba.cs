@@ -31,8 +31,8 @@ public static class CasaPrueba
     /// <summary>Width and height of a door opening, units.</summary>
     public const float AnchoVano = 1.0f, AltoVano = 2.1f;
 
-    /// <summary>Where the player starts: the middle of the living room, facing the kitchen door.</summary>
-    public static readonly Vector3 Inicio = new(-3f, 0f, 0f);
+    /// <summary>Where the player starts: the living room, 3 m from the kitchen door and facing it (yaw 90).</summary>
+    public static readonly Vector3 Inicio = new(-3f, 0f, 2.5f);
 
     [GameScene(Nombre, buildOrder: 50)]
     public static void Build(Scene scene)

@@ -88,7 +88,7 @@ public static class JuegoDePrueba
         var vistas = new HashSet<Type>();
         foreach (var r in casa.GameObject.GetComponentsInChildren<IT_Recogible>(true))
             if (vistas.Add(r.GetType()))
-                brazo.brazoElementosRepetidos.Add(new JG_Brazo_Contenedor { nombrePosicionAnimacion = "Sostener", elemento = r });
+                brazo.brazoElementosRepetidos.Add(new JG_Brazo_Contenedor { nombrePosicionAnimacion = PrefabsInteraccion.PoseDe(r), elemento = r });
     }
 
     private static UI_Canvas Hud(out UI_Observacion linea)

@@ -254,7 +254,11 @@ public static class PrefabsInteraccion
         Vista.Caja(pulgar, new Vector3(0.022f, 0.022f, 0.055f), Acabado.Piel);
         animado.SetActive(false);
 
+        var poses = animado.AddComponent<Engine.Animation.Animator>();
+        poses.Controller = PosesMano();
+
         var brazo = raiz.AddComponent<JG_Brazo>();
+        brazo.animator = poses;
         brazo.brazoAnimacion = animacion.Transform;
         brazo.brazoAnimado = animado;
         brazo.camara = camara;
@@ -263,6 +267,34 @@ public static class PrefabsInteraccion
         brazo.posicionInicial = BrazoReposo + new Vector3(0.04f, -0.3f, -0.05f);
         brazo.rotacionInicial = new Vector3(35f, 10f, 0f);
         return brazo;
+    }
+
+    /// <summary>The hand pose states of the arm's pose animator.</summary>
+    public const string PoseReposo = "Reposo", PoseSostener = "Sostener", PoseBotella = "Sostener_Botella", PoseLlave = "Sostener_Llave";
+
+    /// <summary>The pose that suits a pickup: bottles and tins in a closed grip, keys in a pinch, the rest on the palm.</summary>
+    public static string PoseDe(IT_Recogible r) => r switch
+    {
+        OJ_ParaTirar => PoseBotella,
+        _ when r.GetType().Name.Contains("Llave", StringComparison.Ordinal) => PoseLlave,
+        _ => PoseSostener,
+    };
+
+    // Each pose is a still frame of the hand and thumb (paths under the visible arm).
+    private static Engine.Animation.AnimatorController PosesMano()
+    {
+        var c = new Engine.Animation.AnimatorController("Mano");
+        void Pose(string nombre, Vector3 mano, Vector3 pulgar, Vector3 pulgarPos) =>
+            c.AddState(nombre, new Engine.Animation.AnimationClip(nombre)
+                .EulerRotation("Mano", (0f, mano))
+                .EulerRotation("Mano/Pulgar", (0f, pulgar))
+                .Position("Mano/Pulgar", (0f, pulgarPos)));
+        Pose(PoseReposo, Vector3.Zero, new Vector3(0f, -30f, 0f), new Vector3(-0.05f, 0.015f, 0.01f));
+        Pose(PoseSostener, new Vector3(-8f, 0f, 0f), new Vector3(0f, -45f, 0f), new Vector3(-0.05f, 0.02f, 0.015f));
+        Pose(PoseBotella, new Vector3(0f, 0f, -75f), new Vector3(0f, -70f, 20f), new Vector3(-0.04f, 0.03f, 0.03f));
+        Pose(PoseLlave, new Vector3(18f, 10f, 0f), new Vector3(0f, -12f, 0f), new Vector3(-0.03f, 0.015f, 0.045f));
+        c.DefaultState = PoseReposo;
+        return c;
     }
 
     /// <summary>

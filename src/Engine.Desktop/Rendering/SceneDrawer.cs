@@ -355,6 +355,8 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
         if (prog == null) return;
         Raylib.BeginTextureMode(dst);
         Raylib.BeginShaderMode(prog.Shader);
+        // The batch binds its shader only when it draws: bind it now so the uniforms below reach it.
+        Rlgl.EnableShader(prog.Id);
         prog.SetVec2("uSize", w, h);
         prog.SetFloat("uTime", _time);
         for (int i = 0; i < m.FloatCount; i++) { var (n, v) = m.FloatAt(i); prog.SetFloat(n, v); }
@@ -391,6 +393,7 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
         if (_present != null)
         {
             Raylib.BeginShaderMode(_present.Shader);
+            Rlgl.EnableShader(_present.Id);
             _present.SetVec2("uSize", width, height);
             _present.SetFloat("uTime", _time);
             _present.SetFloat("uGrain", settings.FilmGrain);

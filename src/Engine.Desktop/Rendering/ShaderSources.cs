@@ -193,8 +193,9 @@ internal static class ShaderSources
             vec2 cell = (floor(p) + 0.5) / res;
             vec3 col = texture(texture0, cell).rgb;
             float d = fract(p.y) - 0.5;
-            float scan = exp2(min(hardScan, 0.0) * d * d * 4.0);
-            col *= mix(1.0, scan, 0.9) * 1.15;
+            float scan = exp2(min(hardScan, 0.0) * d * d * 2.0);
+            // Dark gaps between the lines, brighter lines: the picture keeps about its brightness.
+            col *= mix(1.0, scan, 0.8) * 1.45;
             float m = mod(gl_FragCoord.x, 3.0);
             vec3 mask = m < 1.0 ? vec3(1.0, 0.85, 0.85) : (m < 2.0 ? vec3(0.85, 1.0, 0.85) : vec3(0.85, 0.85, 1.0));
             finalColor = vec4(col * mask, 1.0);

@@ -77,12 +77,15 @@ public sealed class AudioSource : Component
 
     private AudioSystem System => Runtime.GetSystem<AudioSystem>();
 
-    /// <summary>Plays the clip from its start (restarting it if it was playing). Ignored on an inactive or disabled source.</summary>
+    /// <summary>
+    /// Plays the clip from its start, restarting it if it was playing or paused; from <see cref="Time"/> when that was
+    /// set while the source was stopped. Ignored (logged once) on an inactive or disabled source or without a clip.
+    /// </summary>
     public void Play()
     {
         if (!IsActiveAndEnabled) { Log.WarningOnce("audio-play-inactive-" + Name, $"Audio source on '{Name}' is inactive or disabled; Play ignored."); return; }
         if (_clip == null) { Log.WarningOnce("audio-play-noclip-" + Name, $"Audio source on '{Name}' has no clip; Play ignored."); return; }
-        Position = 0;
+        if (Playing) Position = 0;
         Playing = true;
         Paused = false;
         GainsPrimed = false;

@@ -177,10 +177,13 @@ public sealed class AudioSystem : EngineSystem
             // Nobody hears: sources still advance so that they end on time.
             AdvanceSilently(frames);
         }
+        // Soft ceiling: untouched up to ±0.9, then bent smoothly towards ±1 so that a loud pile-up saturates
+        // instead of cracking.
         for (int i = 0; i < dst.Length; i++)
         {
             float v = dst[i];
-            dst[i] = v > 1f ? 1f : v < -1f ? -1f : v;
+            if (v > 0.9f) dst[i] = 0.9f + 0.1f * MathF.Tanh((v - 0.9f) * 10f);
+            else if (v < -0.9f) dst[i] = -0.9f - 0.1f * MathF.Tanh((-v - 0.9f) * 10f);
         }
         FramesMixed += frames;
         Ring.Write(dst);

@@ -114,6 +114,8 @@ internal sealed class CoroutineScheduler
                 Stop(co);
                 return;
             }
+            // A sequence may stop itself from inside its own step: that takes effect as the step returns.
+            if (co.IsDone) return;
             if (!moved) { co.Stack.Pop(); continue; }
             switch (top.Current)
             {

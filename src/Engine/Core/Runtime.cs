@@ -78,6 +78,9 @@ public sealed partial class Runtime : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        MakeCurrent();
+        // Every object goes with its runtime, so nothing that outlives it (a singleton in a static field) still counts as alive.
+        Scenes.DestroyAll();
         foreach (var s in _systemOrder)
         {
             try { s.Shutdown(); } catch (Exception e) { Logger.Write(LogLevel.Error, "Shutting down " + s.GetType().Name + ": " + e); }

@@ -181,6 +181,17 @@ public sealed class SceneRegistry
         SceneLoaded?.Invoke(scene);
     }
 
+    /// <summary>Destroys the objects of every scene: the active, the persistent and one still being built.</summary>
+    internal void DestroyAll()
+    {
+        foreach (var s in new[] { Active, Persistent, _async?.Staged })
+        {
+            if (s == null) continue;
+            foreach (var go in s.Roots.ToArray()) _rt.DestroyImmediateInternal(go);
+            s.Roots.Clear();
+        }
+    }
+
     internal void KeepAcrossLoads(GameObject go)
     {
         var root = go.Transform.Root.GameObject;

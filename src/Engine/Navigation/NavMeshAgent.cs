@@ -125,6 +125,7 @@ public sealed class NavMeshAgent : Component
         if (!EnsurePlaced()) return false;
         var mesh = _mesh!;
         mesh.Flush();
+        if (_hasPath && !_pending && _path.Mesh == mesh && _path.MeshVersion != mesh.Version) CheckPathAfterMeshChange(mesh);
         bool fresh = _hasPath && !_pending && _path.MeshVersion == mesh.Version && _path.Mesh == mesh;
         if (_hasDest && fresh && Vector3.DistanceSquared(target, _dest) < 1e-6f) return true;
         bool wasPartial = _hasPath && _path.Status == NavMeshPathStatus.PathPartial;
@@ -221,11 +222,7 @@ public sealed class NavMeshAgent : Component
         if (mesh != _mesh) { _mesh = mesh; _placed = false; _hasPath = false; _path.ClearCorners(); if (_hasDest) _pending = true; }
         if (_placed) return true;
         if (mesh == null) return false;
-        return Place(Transform.Position - new Vector3(0, _baseOffset, 0)) && (WriteIfDriving() || true);
-    }
-
-    private bool WriteIfDriving()
-    {
+        if (!Place(Transform.Position - new Vector3(0, _baseOffset, 0))) return false;
         if (_updatePosition) WriteTransform();
         return true;
     }
@@ -280,6 +277,23 @@ public sealed class NavMeshAgent : Component
         _hasPath = true;
     }
 
+    /// <summary>
+    /// After obstacles changed the mesh: a complete path whose corridor lies outside the rebuilt tiles and whose
+    /// remaining segments are still free is kept; anything else is searched again (a partial path may have become
+    /// complete).
+    /// </summary>
+    private void CheckPathAfterMeshChange(NavMeshData mesh)
+    {
+        if (_path.Status == NavMeshPathStatus.PathComplete && _corrValid
+            && !mesh.CorridorChangedSince(_path.Corridor, _corr, _path.MeshVersion))
+        {
+            bool free = _corner >= _path.CornerCount || mesh.StraightWalk(_pos, _path.GetCorner(_corner));
+            for (int i = _corner + 1; free && i < _path.CornerCount; i++) free = mesh.StraightWalk(_path.GetCorner(i - 1), _path.GetCorner(i));
+            if (free) { _path.MeshVersion = mesh.Version; return; }
+        }
+        _pending = true;
+    }
+
     private void Repull(Vector3 end)
     {
         if (_corr > 0)
@@ -303,7 +317,7 @@ public sealed class NavMeshAgent : Component
         var mesh = _mesh!;
         mesh.Flush();
         if (_updatePosition && Vector3.DistanceSquared(Transform.Position, _lastWritten) > 1e-6f) Resync();
-        if (_hasPath && _path.MeshVersion != mesh.Version) _pending = true;
+        if (_hasPath && _path.MeshVersion != mesh.Version) CheckPathAfterMeshChange(mesh);
         if (_pending) Repath();
         if (dt <= 0f) return;
 

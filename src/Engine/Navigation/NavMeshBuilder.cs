@@ -228,7 +228,9 @@ internal static class NavMeshBuilder
             for (int dir = 0; dir < 4; dir++) if (links[i * 4 + dir] < 0) { border = true; break; }
             dist[i] = border ? 0 : int.MaxValue / 4;
         }
-        // Two chamfer passes: straight steps cost 2, diagonal steps 3.
+        // Two sweeps of a square (chessboard) distance: diagonal steps cost as much as straight ones, so the radius
+        // is cut square around wall ends. That keeps at least the radius everywhere, a little more at outside
+        // corners, and leaves straight-edged walkable areas that merge into far fewer rectangles than round cuts.
         for (int z = 0; z < d; z++)
             for (int x = 0; x < w; x++)
             {
@@ -258,7 +260,7 @@ internal static class NavMeshBuilder
             if (a < 0) return;
             if (dist[a] + 2 < dist[i]) dist[i] = dist[a] + 2;
             int b = links[a * 4 + diagDir];
-            if (b >= 0 && dist[b] + 3 < dist[i]) dist[i] = dist[b] + 3;
+            if (b >= 0 && dist[b] + 2 < dist[i]) dist[i] = dist[b] + 2;
         }
     }
 

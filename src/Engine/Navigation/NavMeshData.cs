@@ -8,7 +8,7 @@ internal sealed class NavRect
     public int Id, Tile, X0, Z0, W, H;
     public float MinY, MaxY;
     public bool Alive;
-    public readonly List<NavLink> Links = new(4);
+    public readonly List<NavLink> Links = new(16); // roomy: rectangles are reused as tiles rebuild
 }
 
 /// <summary>A portal from one rectangle into a neighbour: the shared edge seen walking across it.</summary>
@@ -255,12 +255,49 @@ public sealed class NavMeshData
         foreach (int t in _relink)
         {
             _relinkMark[t] = false;
-            foreach (int id in _tileRects[t]) LinkRect(Rects[id]);
+            _tileVersion[t] = Version + 1;
+            bool dirty = _tileDirty[t];
+            foreach (int id in _tileRects[t])
+            {
+                // Around a rebuilt tile only the rectangles on the shared edge had links into it.
+                var r = Rects[id];
+                if (dirty || TouchesDirtyNeighbour(r)) LinkRect(r);
+            }
         }
         foreach (int t in _dirtyTiles) _tileDirty[t] = false;
         _dirtyTiles.Clear();
         EnsureSearchCapacity();
         Version++;
+    }
+
+    private bool TouchesDirtyNeighbour(NavRect r)
+    {
+        int tx = r.Tile % TilesX, tz = r.Tile / TilesX;
+        int x0 = tx * TileSize, z0 = tz * TileSize;
+        return (r.X0 == x0 && tx > 0 && _tileDirty[r.Tile - 1])
+            || (r.X0 + r.W == x0 + TileSize && tx + 1 < TilesX && _tileDirty[r.Tile + 1])
+            || (r.Z0 == z0 && tz > 0 && _tileDirty[r.Tile - TilesX])
+            || (r.Z0 + r.H == z0 + TileSize && tz + 1 < TilesZ && _tileDirty[r.Tile + TilesX]);
+    }
+
+    private int[] _tileVersionStore = Array.Empty<int>();
+    private int[] _tileVersion => _tileVersionStore.Length == _tileDirty.Length ? _tileVersionStore : (_tileVersionStore = new int[_tileDirty.Length]);
+
+    /// <summary>
+    /// True when a rectangle of <paramref name="corridor"/> (from <paramref name="from"/> on) lies in a tile rebuilt
+    /// or relinked after mesh version <paramref name="version"/>: its ids or portals may have changed.
+    /// </summary>
+    internal bool CorridorChangedSince(List<int> corridor, int from, int version)
+    {
+        var tv = _tileVersion;
+        for (int i = Math.Max(0, from); i < corridor.Count; i++)
+        {
+            int id = corridor[i];
+            if ((uint)id >= (uint)Rects.Count) return true;
+            var r = Rects[id];
+            if (!r.Alive || tv[r.Tile] > version) return true;
+        }
+        return false;
     }
 
     private void AddRelink(int tx, int tz)
@@ -392,7 +429,12 @@ public sealed class NavMeshData
     /// Weight of the distance-to-goal estimate. A little above 1 makes the search head for the goal instead of
     /// flooding the house; the corners it costs are taken out again by the straightening after string pulling.
     /// </summary>
-    internal static float HeuristicWeight = 1.25f;
+    /// <summary>Rectangles the last search expanded (for tuning).</summary>
+    internal int LastExpanded;
+    /// <summary>Searches run on this mesh so far (agents re-sending their goal should add few).</summary>
+    internal int SearchCount;
+
+    private const float HeuristicWeight = 1.25f;
 
     private void EnsureSearchCapacity()
     {
@@ -429,6 +471,8 @@ public sealed class NavMeshData
     internal NavMeshPathStatus FindCorridor(int start, Vector3 startPos, int goal, Vector3 goalPos, List<int> corridor, List<int> links, out Vector3 end)
     {
         corridor.Clear(); links.Clear();
+        LastExpanded = 0;
+        SearchCount++;
         _stamp++;
         if (_stamp == int.MaxValue) { _stamp = 1; Array.Clear(_seen); Array.Clear(_closed); }
         _heapCount = 0;
@@ -440,15 +484,17 @@ public sealed class NavMeshData
             int id = Pop();
             if (_closed[id] == _stamp) continue;
             _closed[id] = _stamp;
+            LastExpanded++;
             if (id == goal) { best = id; found = true; break; }
             var r = Rects[id];
             float dGoal = BoxDistanceSquared(r, goalPos);
             if (dGoal < bestD) { bestD = dGoal; best = id; }
             var p = _entry[id];
             float gp = _g[id];
-            for (int li = 0; li < r.Links.Count; li++)
+            var rl = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(r.Links);
+            for (int li = 0; li < rl.Length; li++)
             {
-                var l = r.Links[li];
+                ref readonly var l = ref rl[li];
                 int nb = l.To;
                 if (_closed[nb] == _stamp) continue;
                 var q = ClosestOnSegment(l.Right, l.Left, p);

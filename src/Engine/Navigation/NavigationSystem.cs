@@ -90,6 +90,9 @@ public sealed class NavigationSystem : EngineSystem
         return mesh;
     }
 
+    /// <summary>The enabled agents (for debug drawing).</summary>
+    internal IReadOnlyList<NavMeshAgent> Agents => _agents;
+
     internal void AddAgent(NavMeshAgent a) { if (!_agents.Contains(a)) _agents.Add(a); }
     internal void RemoveAgent(NavMeshAgent a) => _agents.Remove(a);
 

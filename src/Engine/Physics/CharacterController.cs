@@ -47,9 +47,9 @@ public sealed class CharacterController : Collider
 {
     private float _height = 2f, _radius = 0.5f, _slopeLimit = 45f, _stepOffset = 0.3f, _skin = 0.02f, _minMove;
     private Vector3 _controllerCenter;
-    private readonly List<PendingHit> _hits = new();
-    private readonly List<RigidBodyShape> _overlapScratch = new();
-    private readonly ControllerColliderHit _hitArg = new();
+    private List<PendingHit> _hits = new();
+    private List<RigidBodyShape> _overlapScratch = new();
+    private ControllerColliderHit _hitArg = new();
 
     internal float BuiltRadius = -1f, BuiltHalfLength = -1f;
 
@@ -125,6 +125,14 @@ public sealed class CharacterController : Collider
         => MathF.Abs(BuiltRadius - EffectiveRadius) > 0.005f || MathF.Abs(BuiltHalfLength - EffectiveHalfLength) > 0.005f;
 
     internal override void CreateShapes(Vector3 absScale, List<LocalShape> into) { }
+
+    protected internal override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        _hits = new List<PendingHit>(); _overlapScratch = new List<RigidBodyShape>(); _hitArg = new ControllerColliderHit();
+        BuiltRadius = BuiltHalfLength = -1f;
+        IsGrounded = false; CollisionFlags = CollisionFlags.None; Velocity = Vector3.Zero;
+    }
 
     /// <summary>World-space bottom of the capsule (the feet).</summary>
     public Vector3 Bottom => WorldCenter - new Vector3(0f, EffectiveHalfLength + EffectiveRadius, 0f);

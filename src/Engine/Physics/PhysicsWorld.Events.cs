@@ -81,13 +81,23 @@ public sealed partial class PhysicsWorld
     {
         rec.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shapes.Add(shape);
+        rec.MovedStep = StepCount;
         _shapeOwners[shape.ShapeId] = c;
         _triggersDirty = true;
     }
 
     // ----- contacts -----
 
-    private void BeginStepEvents() => _contactUsed = 0;
+    private void BeginStepEvents()
+    {
+        _contactUsed = 0;
+        // Pairs that stopped touching a while ago are forgotten, so the table does not grow over a long game.
+        if ((StepCount & 63) == 0 && _pairs.Count > 0)
+        {
+            foreach (var kv in _pairs)
+                if (kv.Value.Arbiters == 0 && StepCount - kv.Value.LastEnd > ContactDebounceSteps) _pairs.Remove(kv.Key);
+        }
+    }
 
     private void OnBeginCollide(Arbiter arb)
     {
@@ -166,8 +176,6 @@ public sealed partial class PhysicsWorld
         _triggersDirty = true;
     }
 
-    private void ForgetBodyPairs(RigidBody body) { }
-
     // ----- triggers -----
 
     private void RebuildTriggerList()
@@ -210,6 +218,7 @@ public sealed partial class PhysicsWorld
                 var tBody = ts.RigidBody;
                 if (tBody == null) continue;
                 bool tStatic = tBody.MotionType == MotionType.Static;
+                bool tStill = Still(tBody, t.Record, stamp);
                 var box = ts.WorldBoundingBox;
                 _candidates.Clear();
                 tree.Query(_candidates, box);
@@ -227,7 +236,10 @@ public sealed partial class PhysicsWorld
                     ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, key);
                     bool known = !Unsafe.IsNullRef(ref pair);
                     if (known && pair.Stamp == stamp) continue; // already confirmed this step (two triggers)
-                    if (!ShapesOverlap(ts, os)) continue;
+                    // Neither side moved (static or asleep, not placed by the game): the answer of the last step stands.
+                    bool still = tStill && Still(oBody, other.Record, stamp);
+                    if (still && !known) continue;
+                    if (!still && !ShapesOverlap(ts, os)) continue;
                     if (known)
                     {
                         pair.Stamp = stamp;
@@ -251,6 +263,10 @@ public sealed partial class PhysicsWorld
             _events.Add(new PendingEvent { Kind = EventKind.TriggerExit, A = kv.Value.Trigger, B = kv.Value.Other });
         }
     }
+
+    /// <summary>A body that cannot have moved since the last step.</summary>
+    private static bool Still(RigidBody body, BodyRecord? rec, long stamp)
+        => (body.MotionType == MotionType.Static || !body.IsActive) && rec != null && stamp - rec.MovedStep > 2;
 
     internal static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
     {

@@ -34,6 +34,10 @@ internal sealed class BodyRecord
     public bool Removed;
     /// <summary>Target pose of a kinematic body or controller for the coming step.</summary>
     public bool HasTarget;
+    /// <summary>Last step in which the game moved the body or its shapes were rebuilt.</summary>
+    public long MovedStep;
+    /// <summary>World scale the shapes of a static record were built for.</summary>
+    public Vector3 Scale;
 }
 
 /// <summary>
@@ -58,11 +62,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     private int _nextColliderId = 1;
     private bool _structureDirty;
     private float _lastDt = Clock.DefaultFixedDeltaTime;
+    /// <summary>Speed (units/s) above which a continuous body sweeps its motion.</summary>
+    private const float CcdOnSpeed = 1f;
 
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>Bodies whose horizontal-or-any speed exceeds this (units/s) use swept collision when they ask for it.</summary>
+    /// <summary>Relative surface speed (units/s) below which Jitter2 skips the swept test of a continuous body's contacts.</summary>
     public float ContinuousSpeedThreshold
     {
         get => World.CcdVelocityThreshold;
@@ -238,7 +244,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             list.RemoveAt(list.Count - 1);
         }
         rec.ListIndex = -1;
-        ForgetBodyPairs(rec.Body);
         World.Remove(rec.Body);
     }
 
@@ -385,7 +390,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Friction = c.Friction;
         body.Restitution = c.Bounciness;
         _shapeScratch.Clear();
-        c.CreateShapes(Abs(t.LossyScale), _shapeScratch);
+        rec.Scale = t.LossyScale;
+        c.CreateShapes(Abs(rec.Scale), _shapeScratch);
         for (int i = 0; i < _shapeScratch.Count; i++)
         {
             var ls = _shapeScratch[i];
@@ -505,7 +511,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             rec.Version = int.MinValue; // match the transform on the next step
         }
         body.AffectedByGravity = rb.UseGravity && !rb.IsKinematic;
-        body.EnableCcd = rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && !rb.IsKinematic;
+        if (rb.CollisionDetectionMode != CollisionDetectionMode.Continuous || rb.IsKinematic) body.EnableCcd = false;
         var axes = MotionAxes.All;
         var k = rb.Constraints;
         if ((k & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
@@ -638,9 +644,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var t = rec.Transform;
         // A static scaled differently needs new shapes; a moved one only a new pose.
+        var scale = t.LossyScale;
+        if (scale != rec.Scale) { RebuildStatic(rec); return; }
         rec.Body.Position = JitterConvert.ToJ(t.Position);
         rec.Body.Orientation = JitterConvert.ToJ(t.Rotation);
         rec.Version = t.Version;
+        rec.MovedStep = StepCount;
     }
 
     private void PrepareStep(float dt)
@@ -655,6 +664,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             var rec = _rigids[i];
             var rb = rec.Rigidbody!;
             var t = rec.Transform;
+            if (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && !rb.IsKinematic)
+            {
+                // Swept collision costs even for resting bodies: keep it on only while the body moves fast.
+                var body = rec.Body;
+                bool fast = body.IsActive && (body.Velocity.LengthSquared() > CcdOnSpeed * CcdOnSpeed || body.AngularVelocity.LengthSquared() > 25f);
+                if (body.EnableCcd != fast) body.EnableCcd = fast;
+            }
             if (rb.IsKinematic)
             {
                 var rot = t.Rotation;
@@ -668,6 +684,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 rec.Body.Position = JitterConvert.ToJ(t.Position + Vector3.Transform(rec.Com, rot));
                 rec.Body.SetActivationState(true);
                 rec.Version = t.Version;
+                rec.MovedStep = StepCount;
             }
         }
         for (int i = 0; i < _controllers.Count; i++)

@@ -21,6 +21,7 @@ public sealed class Light : Component
 {
     private float _intensity = 1f, _range = 6f, _spotAngle = 60f;
     internal int SystemSlot = -1;
+    internal int DrawListIndex;
 
     public LightType Type { get; set; } = LightType.Point;
     public Color Color { get; set; } = new(1f, 0.85f, 0.65f, 1f);

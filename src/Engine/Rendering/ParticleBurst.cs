@@ -46,6 +46,11 @@ public sealed class ParticleBurst : Component
     public bool Additive { get; set; }
     /// <summary>Particles emitted each time the object becomes enabled (0: none).</summary>
     public int BurstOnEnable { get; set; }
+    /// <summary>Particles emitted per second while enabled (dust in a beam; 0: bursts only).</summary>
+    public float RatePerSecond { get; set; }
+    /// <summary>Half size of the box around the object in which particles are born (0: at the object's position).</summary>
+    public System.Numerics.Vector3 SpawnExtents { get; set; }
+    private float _rateCarry;
 
     /// <summary>Most particles alive at once; more emitted are dropped.</summary>
     public int MaxParticles
@@ -79,8 +84,9 @@ public sealed class ParticleBurst : Component
     public void Emit(int count)
     {
         if (count <= 0) return;
-        var origin = Transform.Position;
+        var center = Transform.Position;
         var rot = Transform.Rotation;
+        var ext = SpawnExtents;
         float cosCone = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * MathUtil.Deg2Rad);
         for (int n = 0; n < count && _count < _maxParticles; n++)
         {
@@ -91,6 +97,9 @@ public sealed class ParticleBurst : Component
             float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
             var local = new Vector3(r * MathF.Cos(phi), z, r * MathF.Sin(phi));
             float speed = Speed * (0.7f + 0.6f * _random.Value);
+            var origin = center;
+            if (ext != Vector3.Zero)
+                origin += Vector3.Transform(new Vector3((_random.Value * 2f - 1f) * ext.X, (_random.Value * 2f - 1f) * ext.Y, (_random.Value * 2f - 1f) * ext.Z), rot);
             _particles[_count++] = new Particle
             {
                 Position = origin,
@@ -108,6 +117,12 @@ public sealed class ParticleBurst : Component
     protected internal override void Update()
     {
         float dt = Time.DeltaTime;
+        if (dt > 0f && RatePerSecond > 0f)
+        {
+            _rateCarry += RatePerSecond * dt;
+            int n = (int)_rateCarry;
+            if (n > 0) { _rateCarry -= n; Emit(n); }
+        }
         if (dt <= 0f || _count == 0) return;
         float keep = MathF.Max(0f, 1f - Drag * dt);
         var g = Gravity * dt;

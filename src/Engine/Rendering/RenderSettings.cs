@@ -16,7 +16,7 @@ public sealed class RenderSettingsData
     /// <summary>Ordered dithering into a reduced colour depth (the old consoles' 15-bit colour).</summary>
     public bool Dithering = true;
     /// <summary>Scale of the 3D picture against the window, 0.25..1 (below 1: chunkier pixels, faster drawing).</summary>
-    public float ResolutionScale = 1f;
+    public float ResolutionScale = 0.5f;
 
     internal void CopyFrom(RenderSettingsData o)
     {

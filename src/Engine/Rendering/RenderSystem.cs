@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -15,9 +16,11 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Light> _lights = new();
     private readonly List<ParticleBurst> _particles = new();
     private readonly List<(Light Light, float Score)> _candidates = new();
-    private static readonly OpaqueOrder OpaqueComparer = new();
-    private static readonly TransparentOrder TransparentComparer = new();
-    private static readonly CameraOrder CameraComparer = new();
+    private static readonly Comparison<DrawItem> FrontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    /// <summary>A light whose share at an item's nearest point falls below this is left out of that item.</summary>
+    public const float FaintestLight = 0.015f;
 
     /// <summary>The scene's look (ambient, fog, grain, dithering).</summary>
     public RenderSettingsData Settings { get; } = new();
@@ -85,7 +88,7 @@ public sealed class RenderSystem : EngineSystem
         for (int i = 1; i < into.Count; i++)
         {
             var c = into[i]; int j = i - 1;
-            while (j >= 0 && CameraComparer.Compare(into[j], c) > 0) { into[j + 1] = into[j]; j--; }
+            while (j >= 0 && into[j].Depth > c.Depth) { into[j + 1] = into[j]; j--; }
             into[j + 1] = c;
         }
     }
@@ -130,6 +133,7 @@ public sealed class RenderSystem : EngineSystem
                 var p = l.Transform.Position; float r = l.Range;
                 if (!frustum.Intersects(new Bounds(p - new Vector3(r), p + new Vector3(r)))) continue;
             }
+            l.DrawListIndex = list.Lights.Count;
             list.Lights.Add(l);
         }
 
@@ -168,8 +172,9 @@ public sealed class RenderSystem : EngineSystem
             list.Particles.Add(p);
         }
 
-        list.Opaque.Sort(OpaqueComparer);
-        list.Transparent.Sort(TransparentComparer);
+        // Sorting spans with cached comparisons allocates nothing (List.Sort with a comparer would).
+        CollectionsMarshal.AsSpan(list.Opaque).Sort(FrontToBack);
+        CollectionsMarshal.AsSpan(list.Transparent).Sort(BackToFront);
     }
 
     // The strongest lights at the box: directional lights always, point and spot lights by their strength left at
@@ -187,7 +192,9 @@ public sealed class RenderSystem : EngineSystem
                 float d = bounds.DistanceTo(l.Transform.Position);
                 if (d >= l.Range) continue;
                 float fall = 1f - d / l.Range;
-                score = l.CurrentIntensity * fall * fall * MathF.Max(0.05f, MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B)));
+                // The same falloff the lit shader uses, so faint lights can be left out.
+                score = l.CurrentIntensity * fall * fall / (1f + d * d * 0.08f) * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
+                if (score < FaintestLight) continue;
             }
             _candidates.Add((l, score));
         }
@@ -198,30 +205,9 @@ public sealed class RenderSystem : EngineSystem
             int best = k;
             for (int j = k + 1; j < _candidates.Count; j++) if (_candidates[j].Score > _candidates[best].Score) best = j;
             if (best != k) (_candidates[k], _candidates[best]) = (_candidates[best], _candidates[k]);
-            list.LightIndices.Add(IndexIn(list.Lights, _candidates[k].Light));
+            list.LightIndices.Add(_candidates[k].Light.DrawListIndex);
         }
         return n;
-    }
-
-    private static int IndexIn(List<Light> lights, Light l)
-    {
-        for (int i = 0; i < lights.Count; i++) if (lights[i] == l) return i;
-        return 0;
-    }
-
-    private sealed class OpaqueOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
-    }
-
-    private sealed class TransparentOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
-    }
-
-    private sealed class CameraOrder : IComparer<Camera>
-    {
-        public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
     }
 }
 

@@ -52,8 +52,6 @@ public sealed class Shader
     public ShaderKind Kind { get; }
     /// <summary>Materials made with this shader start alpha-blended.</summary>
     public bool IsTransparentByDefault { get; }
-    /// <summary>Slot for the backend's compiled program; the engine never reads it.</summary>
-    public object? BackendHandle { get; set; }
 
     /// <summary>The shader with this name. An unknown name logs one warning and gives an unsupported shader.</summary>
     public static Shader Find(string name)

@@ -196,6 +196,20 @@ public sealed class UIRect : Component
         get { GetScreenRect(out var min, out var max); return (min + max) * 0.5f; }
     }
 
+    /// <summary>
+    /// Moves this object under <paramref name="parent"/> keeping its pivot where it is on the screen (the anchored
+    /// position is recomputed; anchors, pivot, size delta and local scale stay as they are).
+    /// </summary>
+    public void SetParentKeepingScreenPosition(UIRect parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var at = Position;
+        var scale = Transform.LocalScale;
+        Transform.SetParent(parent.Transform, false);
+        Transform.LocalScale = scale;
+        Position = at;
+    }
+
     /// <summary>Sets the size along one axis keeping the anchors (the span is subtracted from the size delta).</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {

@@ -14,7 +14,7 @@ public class BancoSonidosTests
         "cajon_abriendose", "puerta_cerrada", "puerta_metal_abrir", "puerta_abriendose", "puerta_cerrandose",
         "puerta_abriendose_y_rechinando", "estas_muerto", "agarrarObjeto_1", "colocarObjeto", "abrirCajaFuerte",
         "baulAbriendose", "metal_1", "metal_2", "voces_1", "maquina_comenzar", "maquina_ingresar_moneda",
-        "maquina_ganaste", "expulsar_muNeco", "marcador_girar", "escopeta_disparo", "escopeta_recarga",
+        "maquina_ganaste", "maquina_loop_mover", "expulsar_muNeco", "marcador_girar", "escopeta_disparo", "escopeta_recarga",
         "abrir_puerta_pequeNa_1", "bajar_palanca", "cerrar_compuerta", "suspenso_1", "acuchillar",
         "cuerpo_golpeando_suelo", "musicaAmbiente", "vocesAmbiente", "sonidoFinal",
         "seleccionar_1", "seleccionar_2", "whoosh", "musicaMenu", "musicaComic", "golpear_Y_Abrir_Puerta",

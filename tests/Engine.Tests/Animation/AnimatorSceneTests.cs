@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
@@ -96,5 +97,50 @@ public class AnimatorSceneTests
         host.Load("Menu");
         host.Step(1);
         Assert.Equal(0, system.AnimatorCount);
+    }
+}
+
+/// <summary>The claw of the machine, built as the architecture notes show, driven as the claw's code drives it.</summary>
+public class ClawAnimatorTests
+{
+    [Fact]
+    public void The_claw_closes_and_opens_on_its_triggers()
+    {
+        using var host = new Engine.Hosting.HeadlessHost(frameTime: 0.05f);
+        var claw = new GameObject("Gancho");
+        var dedoA = new GameObject("Dedo_A", claw.Transform).Transform;
+        var dedoB = new GameObject("Dedo_B", claw.Transform).Transform;
+
+        var cerrar = new AnimationClip("Cerrar", 0.4f)
+            .EulerRotation("Dedo_A", Interpolation.Smooth, (0f, Vector3.Zero), (0.4f, new Vector3(0, 0, -35)))
+            .EulerRotation("Dedo_B", Interpolation.Smooth, (0f, Vector3.Zero), (0.4f, new Vector3(0, 0, 35)));
+        var abrir = new AnimationClip("Abrir", 0.3f)
+            .EulerRotation("Dedo_A", (0f, new Vector3(0, 0, -35)), (0.3f, Vector3.Zero))
+            .EulerRotation("Dedo_B", (0f, new Vector3(0, 0, 35)), (0.3f, Vector3.Zero));
+        var gancho = new AnimatorController("Gancho").AddTrigger("Abrir").AddTrigger("Cerrar");
+        gancho.AddState("Abierto", abrir).AsDefault();
+        gancho.AddState("Cerrado", cerrar);
+        gancho.AddAnyStateTransition("Cerrado").When("Cerrar").Fade(0.05f);
+        gancho.AddAnyStateTransition("Abierto").When("Abrir").Fade(0.05f);
+        var animator = claw.AddComponent<Animator>();
+        animator.Controller = gancho;
+
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, MathUtil.AngleBetween(Quaternion.Identity, dedoA.LocalRotation), 2);
+
+        animator.ResetTrigger("Abrir");
+        animator.ResetTrigger("Cerrar");
+        animator.SetTrigger("Cerrar");
+        host.RunSeconds(0.6f);
+        Assert.Equal("Cerrado", animator.GetCurrentStateInfo().Name);
+        Assert.Equal(35f, MathUtil.AngleBetween(Quaternion.Identity, dedoA.LocalRotation), 2);
+        Assert.Equal(35f, MathUtil.AngleBetween(Quaternion.Identity, dedoB.LocalRotation), 2);
+
+        animator.ResetTrigger("Abrir");
+        animator.ResetTrigger("Cerrar");
+        animator.SetTrigger("Abrir");
+        host.RunSeconds(0.6f);
+        Assert.Equal("Abierto", animator.GetCurrentStateInfo().Name);
+        Assert.Equal(0f, MathUtil.AngleBetween(Quaternion.Identity, dedoB.LocalRotation), 2);
     }
 }

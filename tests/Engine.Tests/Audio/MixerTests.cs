@@ -109,6 +109,18 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_loud_pile_up_saturates_below_full_scale_and_quiet_sound_is_untouched()
+    {
+        using var f = new AudioFixture();
+        for (int i = 0; i < 4; i++) f.Source(AudioFixture.Constant(1f, 0.5f), Vector3.Zero).Play();   // sums to 2.0
+        var loud = f.System.MixBlock(AudioSystem.BlockFrames).ToArray();
+        Assert.All(loud, v => Assert.InRange(v, 0.99f, 1f));
+        using var g = new AudioFixture();
+        g.Source(AudioFixture.Constant(1f, 0.85f), Vector3.Zero).Play();
+        Assert.Equal(0.85f, g.System.MixBlock(AudioSystem.BlockFrames)[^1], 5);
+    }
+
+    [Fact]
     public void Without_an_enabled_listener_nothing_sounds_but_time_goes_on()
     {
         using var f = new AudioFixture();

@@ -54,6 +54,42 @@ public class RecordingTests
     }
 
     [Fact]
+    public void A_one_shot_at_a_point_is_heard_even_while_the_world_group_is_silenced()
+    {
+        using var f = new AudioFixture();
+        var mixer = new AudioMixer("Juego");
+        var general = mixer.AddGroup("General");
+        mixer.ExposeVolume("AudioGeneral_Volumen", general);
+        mixer.SetFloat("AudioGeneral_Volumen", -80f);
+        var mundo = f.Source(AudioFixture.Sine(1f, 1000f), Vector3.Zero, group: general);
+        string path = f.TempFile("puerta.wav");
+        f.System.StartRecording(path);
+        mundo.Play();
+        AudioSource.PlayClipAtPoint(AudioFixture.Sine(0.5f, 300f), new Vector3(0, 0, 0.5f), 0.3f);
+        f.Host.RunSeconds(0.6f);
+        f.System.StopRecording();
+        var rec = AudioFixture.ReadWav(path);
+        Assert.InRange(AudioFixture.ToneLevel(rec, 300f, 0.05f, 0.45f), 0.13, 0.17);  // 0.5 × volume 0.3, inside min distance
+        Assert.True(AudioFixture.ToneLevel(rec, 1000f, 0.05f, 0.45f) < 1e-3);
+    }
+
+    [Fact]
+    public void A_recording_is_a_readable_wav_while_it_is_still_being_written()
+    {
+        using var f = new AudioFixture();
+        string path = f.TempFile("en_curso.wav");
+        f.System.StartRecording(path);
+        f.Source(AudioFixture.Constant(3f, 0.25f), Vector3.Zero).Play();
+        f.Host.RunSeconds(1.5f);
+        // The game could be killed now: what is on disk already plays.
+        var parcial = AudioFixture.ReadWav(path);
+        Assert.InRange(parcial.Length, 1f, 1.5f);
+        Assert.Equal(0.25f, parcial.Samples[parcial.Samples.Length / 2], 3);
+        f.System.StopRecording();
+        Assert.InRange(AudioFixture.ReadWav(path).Length, 1.49f, 1.52f);
+    }
+
+    [Fact]
     public void A_recording_that_cannot_be_created_is_logged_and_the_game_goes_on()
     {
         using var f = new AudioFixture();

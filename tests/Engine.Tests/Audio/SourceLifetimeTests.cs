@@ -59,6 +59,26 @@ public class SourceLifetimeTests
     }
 
     [Fact]
+    public void Play_starts_where_time_was_set_and_a_replay_starts_over()
+    {
+        using var f = new AudioFixture();
+        var s = f.Source(AudioFixture.Constant(1f), Vector3.Zero);
+        s.Time = 0.75f;
+        s.Play();
+        f.Host.RunSeconds(0.2f);
+        Assert.True(s.IsPlaying);
+        f.Host.RunSeconds(0.1f);
+        Assert.False(s.IsPlaying);                 // 0.25 s were left
+        Assert.Equal(0f, s.Time);                  // a finished source is back at the start
+        s.Play();
+        f.Host.RunSeconds(0.5f);
+        s.Play();                                  // playing again from the start
+        Assert.Equal(0f, s.Time);
+        f.Host.RunSeconds(0.9f);
+        Assert.True(s.IsPlaying);
+    }
+
+    [Fact]
     public void A_disabled_source_stops()
     {
         using var f = new AudioFixture();

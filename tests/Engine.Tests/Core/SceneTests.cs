@@ -95,3 +95,26 @@ public class SceneTests
         Assert.Equal("second", SceneManager.ActiveScene.Name);
     }
 }
+
+public class RuntimeDisposalTests
+{
+    private sealed class Singleton : Component
+    {
+        [ThreadStatic] public static Singleton? Instance;
+        public int Destroyed;
+        protected internal override void Awake() { if (!Instance.IsAlive()) Instance = this; }
+        protected internal override void OnDestroy() => Destroyed++;
+    }
+
+    [Fact]
+    public void DisposingARuntimeDestroysItsObjectsSoStaticSingletonsDoNotLeakIntoTheNext()
+    {
+        Singleton first;
+        using (var a = Fixtures.Scene(_ => { var go = new GameObject("s"); EngineObject.DontDestroyOnLoad(go); go.AddComponent<Singleton>(); }))
+            first = Singleton.Instance!;
+        Assert.False(first.IsAlive());
+        Assert.Equal(1, first.Destroyed);
+        using var b = Fixtures.Scene(_ => new GameObject("s").AddComponent<Singleton>());
+        Assert.NotSame(first, Singleton.Instance);
+    }
+}

@@ -131,3 +131,38 @@ public class TimeAndSequenceTests
         Assert.Equal(Time.FrameCount, step);
     }
 }
+
+public class SelfStoppingSequenceTests
+{
+    private sealed class Machine : Component
+    {
+        public Coroutine? Running;
+        public readonly List<string> Log = new();
+        public IEnumerator<object?> State(string name, bool switchNow)
+        {
+            Log.Add(name + " in");
+            yield return null;
+            if (switchNow) Enter("next", false); // stops this very sequence from inside its step
+            Log.Add(name + " after switch");
+            if (switchNow) yield break; // ends right after stopping itself
+            yield return null;
+            Log.Add(name + " last");
+        }
+        public void Enter(string name, bool switchNow)
+        {
+            StopCoroutine(Running);
+            Running = StartCoroutine(State(name, switchNow));
+        }
+    }
+
+    [Fact]
+    public void ASequenceThatStopsItselfFinishesItsStepAndNeverResumes()
+    {
+        Machine m = null!;
+        using var host = Fixtures.Scene(_ => m = new GameObject("m").AddComponent<Machine>());
+        m.Enter("first", true);
+        host.Step(5);
+        Assert.Equal(new[] { "first in", "next in", "first after switch", "next after switch", "next last" }, m.Log);
+        Assert.DoesNotContain(host.Runtime.Logger.Entries, e => e.Level == LogLevel.Error);
+    }
+}

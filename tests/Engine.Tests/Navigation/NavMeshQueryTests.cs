@@ -76,14 +76,19 @@ public class NavMeshQueryTests
         Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
         Assert.True(Vector3.Distance(goal, path.Corners[^1]) < 1e-3f);
         AssertCornersOnMesh(path);
-        // It goes by the stair (x 8..9.5), and never rises more than a step between corners it reaches on flat ground.
-        bool onStair = false;
-        foreach (var c in path.Corners) if (c.X >= 8f && c.X <= 9.5f && c.Y > 0.5f && c.Y < 2.5f) onStair = true;
-        bool passesStair = false;
+        // Between the storeys the path runs over the stair (x 8..9.5, z 1.25..5) and nowhere else.
+        int between = 0;
         var cs = path.Corners;
-        for (int i = 1; i < cs.Length; i++) if (cs[i - 1].Y < 0.5f && cs[i].Y > 2.5f) passesStair = false;
-        for (int i = 0; i < cs.Length; i++) if (cs[i].X >= 8.3f && cs[i].Z > 1.2f && cs[i].Z < 5.2f) passesStair = true;
-        Assert.True(onStair || passesStair);
+        for (int i = 1; i < cs.Length; i++)
+            for (float t = 0; t <= 1f; t += 0.05f)
+            {
+                var p = Vector3.Lerp(cs[i - 1], cs[i], t);
+                if (p.Y < 0.3f || p.Y > 2.7f) continue;
+                between++;
+                Assert.InRange(p.X, 8f, 9.5f);
+                Assert.InRange(p.Z, 1.25f, 5f);
+            }
+        Assert.True(between > 0);
         // The way down works too.
         Assert.True(NavMesh.CalculatePath(goal, new Vector3(2, 0, 2), NavMesh.AllAreas, path));
         Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);

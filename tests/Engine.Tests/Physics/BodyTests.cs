@@ -144,3 +144,79 @@ public class BodyTests
         Assert.False(Engine.Physics.Physics.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitY));
     }
 }
+
+public class CopyAndScaleTests
+{
+    [Fact]
+    public void ACopiedPropIsABodyOfItsOwn()
+    {
+        Rigidbody template = null!;
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Floor();
+            template = PhysicsFixture.Ball("coin", new Vector3(0, 0.5f, 0), 0.1f);
+        });
+        host.RunSeconds(1f);
+        var copy = GameObject.Instantiate(template.GameObject, new Vector3(3, 2, 0), System.Numerics.Quaternion.Identity).GetComponent<Rigidbody>()!;
+        copy.Velocity = new Vector3(0, 0, 1);
+        host.RunSeconds(1.5f);
+        Assert.Equal(2, host.World().RigidBodyCount);
+        Assert.Equal(0.1f, copy.Transform.Position.Y, 1);
+        Assert.True(copy.Transform.Position.Z > 0.5f);
+        Assert.True(MathF.Abs(template.Transform.Position.Z) < 0.01f, "the template must not move with its copy");
+    }
+
+    [Fact]
+    public void AStaticColliderScaledAtRunTimeGrows()
+    {
+        BoxCollider box = null!;
+        using var host = PhysicsFixture.Scene(_ => box = PhysicsFixture.StaticBox("crate", Vector3.Zero, Vector3.One));
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0.8f, 5, 0), -Vector3.UnitY, 10f));
+        box.Transform.LocalScale = new Vector3(2, 1, 1);
+        host.Step();
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0.8f, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+}
+
+public class CompoundBodyTests
+{
+    [Fact]
+    public void ABodyAddedAboveStaticCollidersTakesThemAndFallsAsOne()
+    {
+        GameObject table = null!;
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Floor();
+            table = new GameObject("table");
+            table.Transform.Position = new Vector3(0, 2, 0);
+            var top = new GameObject("top", table.Transform);
+            top.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+            top.AddComponent<BoxCollider>().Size = new Vector3(2, 0.1f, 1);
+            var leg = new GameObject("leg", table.Transform);
+            leg.Transform.LocalPosition = new Vector3(0, 0, 0);
+            leg.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1f, 0.8f);
+        });
+        host.Step(5);
+        Assert.Equal(2f, table.Transform.Position.Y, 3);
+        Assert.Equal(2, host.World().StaticBodyCount - 1);
+
+        var rb = table.AddComponent<Rigidbody>();
+        rb.Mass = 10f;
+        host.RunSeconds(2f);
+        Assert.Equal(1, host.World().StaticBodyCount); // only the floor is static now
+        // It stands on its leg: the leg's bottom on the floor, the object origin where it was relative to its parts.
+        Assert.Equal(0.5f, table.Transform.Position.Y, 1);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0.9f, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("top", hit.Collider.GameObject.Name);
+        Assert.Same(rb, hit.Rigidbody);
+        Assert.Same(table, hit.GameObject);
+        Assert.Equal(1.05f, hit.Point.Y, 1);
+
+        // Disabling the body leaves its colliders static where they now are.
+        rb.Enabled = false;
+        host.Step(10);
+        Assert.Equal(3, host.World().StaticBodyCount);
+        Assert.Equal(0.5f, table.Transform.Position.Y, 1);
+    }
+}

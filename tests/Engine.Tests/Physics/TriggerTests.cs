@@ -129,4 +129,38 @@ public class TriggerTests
         }
         Assert.Equal(1, clawLog.Count("enter:plush"));
     }
+
+    [Fact]
+    public void ASleepingBodyInsideKeepsGettingStaysAndATriggerSwitchedOnAroundItFindsIt()
+    {
+        Rigidbody ball = null!;
+        ContactLog zoneLog = null!, lateLog = null!;
+        BoxCollider late = null!;
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Floor();
+            var zone = PhysicsFixture.StaticBox("zone", new Vector3(0, 1, 0), new Vector3(3, 2, 3));
+            zone.IsTrigger = true;
+            zoneLog = zone.GameObject.AddComponent<ContactLog>();
+            late = PhysicsFixture.StaticBox("late", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1));
+            late.IsTrigger = true;
+            late.Enabled = false;
+            lateLog = late.GameObject.AddComponent<ContactLog>();
+            ball = PhysicsFixture.Ball("ball", new Vector3(0, 0.3f, 0), 0.25f);
+        });
+        host.RunSeconds(4f);
+        Assert.True(ball.IsSleeping, "the ball should have gone to sleep");
+        int before = zoneLog.Count("stay:ball");
+        host.Step(50);
+        Assert.Equal(before + 50, zoneLog.Count("stay:ball"));
+        Assert.Equal(0, zoneLog.Count("exit"));
+
+        late.Enabled = true;
+        host.Step(5);
+        Assert.Equal(1, lateLog.Count("enter:ball"));
+        late.Enabled = false;
+        host.Step(5);
+        Assert.Equal(1, lateLog.Count("exit:ball"));
+        Assert.Equal(1, zoneLog.Count("enter:ball"));
+    }
 }

@@ -225,3 +225,25 @@ public class LayoutTests
         Assert.Equal(1, EventSystem.Current.DrawList.Count);
     }
 }
+
+public class ReparentTests
+{
+    [Fact]
+    public void ReparentingKeepsTheScreenPosition_AndTheOffsetIsThenRelativeToTheNewParent()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Screen.Width = 2560;
+        host.Runtime.Screen.Height = 1440;
+        var canvas = UiFixture.Canvas();
+        var baseRect = new GameObject("Base", canvas.Transform).AddComponent<UIRect>()
+            .Place(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(200, 200));
+        var knob = new GameObject("Stick", canvas.Transform).AddComponent<UIRect>()
+            .Place(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(230, 190), new Vector2(80, 80));
+        var before = knob.Position;
+        knob.SetParentKeepingScreenPosition(baseRect);
+        Assert.Same(baseRect.Transform, knob.Transform.Parent);
+        Assert.Equal(before, knob.Position);
+        // Anchored at the base's lower-left corner now: the pivot sits 130, 90 units from it.
+        Assert.Equal(new Vector2(130, 90), knob.AnchoredPosition);
+    }
+}

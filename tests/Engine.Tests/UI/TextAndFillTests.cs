@@ -129,3 +129,31 @@ public class TextAndFillTests
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
 }
+
+public class DrawItemTests
+{
+    [Fact]
+    public void TextItem_CarriesPixelsPerUnit_FromTheCanvasAndTheElementScale_AndOutlineDrawsFourCopies()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Screen.Width = 2560;
+        host.Runtime.Screen.Height = 1440; // canvas scale 2
+        var canvas = UiFixture.Canvas();
+        var panel = new GameObject("Panel", canvas.Transform).AddComponent<UIRect>().Stretch();
+        panel.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        var go = new GameObject("Texto", panel.Transform);
+        go.AddComponent<UIRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(0, 0), new Vector2(200, 40));
+        var t = go.AddComponent<Text>();
+        t.Content = "¿Sí?";
+        go.AddComponent<Outline>();
+        host.Step();
+        var dl = EventSystem.Current.DrawList;
+        Assert.Equal(5, dl.Count);
+        for (int i = 0; i < 4; i++) Assert.True(dl[i].IsEffect);
+        var item = dl[4];
+        Assert.Equal(UIDrawKind.Text, item.Kind);
+        Assert.Equal(new Vector2(3, 3), item.PixelsPerUnit);
+        Assert.Equal(new Vector2(200, 40), item.LocalSize);
+        Assert.Equal(new Vector2(600, 120), item.Max - item.Min);
+    }
+}

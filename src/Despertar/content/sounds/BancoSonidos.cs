@@ -55,6 +55,7 @@ public sealed class BancoSonidos
         // Puzzles and gadgets.
         yield return ("maquina_comenzar", RecetasCasa.MaquinaComenzar);
         yield return ("maquina_ingresar_moneda", RecetasCasa.MaquinaMoneda);
+        yield return ("maquina_loop_mover", RecetasCasa.MaquinaLoopMover);
         yield return ("maquina_ganaste", RecetasCasa.MaquinaGanaste);
         yield return ("expulsar_muNeco", RecetasCasa.ExpulsarMuNeco);
         yield return ("marcador_girar", RecetasCasa.MarcadorGirar);
@@ -105,7 +106,7 @@ public sealed class BancoSonidos
     public static readonly IReadOnlySet<string> Bucles = new HashSet<string>
     {
         "musicaAmbiente", "musicaMenu", "musicaComic", "musicaPersecucion_1", "musicaPersecucion_2", "musicaPersecucion_3",
-        "vocesAmbiente", "tecleando", "dron_motor", "telefono_sonando", "corriendo_concreto",
+        "vocesAmbiente", "tecleando", "dron_motor", "maquina_loop_mover", "telefono_sonando", "corriendo_concreto",
     };
 
     internal BancoSonidos()

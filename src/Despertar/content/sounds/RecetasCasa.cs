@@ -193,6 +193,19 @@ internal static class RecetasCasa
         return s.Fade(0.001f, 0.05f).Normalize(0.75f);
     }
 
+    public static Signal MaquinaLoopMover(ref SynthRandom r)
+    {
+        // The claw's carriage motor running: a low electric hum, a gear whine above it, the rails rattling.
+        var s = Nuevo(2.4f);
+        s.Tone(Waveform.Saw, t => 118f + 2f * MathF.Sin(t * MathF.Tau * 1.25f), 0.35f);
+        s.Tone(Waveform.Square, 59f, 0.12f);
+        s.Tone(Waveform.Sine, t => 940f + 15f * MathF.Sin(t * MathF.Tau * 2.5f), 0.06f);
+        var traqueteo = Nuevo(2.4f).Impulses(_ => 38f, 1f, ref r, 0f, -1f, 0.35f).BandPass(2100f, 3f);
+        s.Mix(traqueteo, 0f, 0.25f);
+        s.LowPass(3000f);
+        return s.LoopSeam(0.2f).Normalize(0.7f);
+    }
+
     public static Signal MaquinaMoneda(ref SynthRandom r)
     {
         var s = Nuevo(0.7f);

@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Despertar;
+
+// The enemy's body at work: catching the player, striking a lure, opening doors.
+public partial class EN_Enemigo
+{
+    /// <summary>Seconds the turn towards the player takes.</summary>
+    public const float TiempoRotacionAtaque = 0.1f;
+    /// <summary>Seconds between facing the player and the blow.</summary>
+    public const float EsperaAntesDelGolpe = 0.215f;
+    /// <summary>Seconds the blow lasts before the enemy is moved away.</summary>
+    public const float DuracionDelGolpe = 3.2f;
+    /// <summary>Seconds after the capture before the enemy returns to patrol.</summary>
+    public const float EsperaVueltaAPatrullar = 8f;
+
+    private IEnumerator Atacar_Corrutina()
+    {
+        _atacando = true;
+        PausarMovimiento();
+        jugador.Es_Atacado();
+        ES_Controles.controles?.Click(IT_Interactivo.Acciones.DejarEnSuelo, false);
+        var rotacionInicial = Transform.Rotation;
+        var hacia = jugador.Transform.Position - Transform.Position;
+        var rotacionFinal = hacia.LengthSquared() > 1e-8f ? MathUtil.LookRotation(hacia) : rotacionInicial;
+        float tiempo = 0f;
+        while (tiempo < 1f)
+        {
+            var actual = MathUtil.ToEuler(Transform.Rotation);
+            var mezcla = Quaternion.Normalize(Quaternion.Lerp(rotacionInicial, rotacionFinal, tiempo));
+            Transform.Rotation = MathUtil.Euler(actual.X, MathUtil.ToEuler(mezcla).Y, actual.Z);
+            tiempo += Time.DeltaTime / TiempoRotacionAtaque;
+            yield return null;
+        }
+        Transform.Rotation = rotacionFinal;
+        yield return new WaitForSeconds(EsperaAntesDelGolpe);
+
+        ReproducirAnimacion(Accion.Atacar);
+        mandibula?.Abrir();
+        if (voces != null)
+        {
+            voces.Actualizar_EventoEspecial(EventoEspecial.Nulo);
+            voces.Actualizar_Accion(Accion.Atacar);
+            voces.ReproducirVoz(true, 100);
+        }
+        yield return new WaitForSeconds(DuracionDelGolpe);
+
+        _atacando = false;
+        agente.Enabled = false;
+        Transform.Position = _posicionLuegoDeMatarAlJugador;
+        agente.Enabled = true;
+        PausarMovimiento();
+        yield return new WaitForSeconds(1f);
+
+        vision?.ObjetivoAlcanzado();
+        Invoke(nameof(ContinuarPatrullando_SinVoz), EsperaVueltaAPatrullar);
+    }
+
+    /// <summary>The smashing blow alone (also bound to animation events).</summary>
+    public void AtacarSanamente() => StartCoroutine(Atacar_Sanamente_Corrutina());
+
+    private IEnumerator Atacar_Sanamente_Corrutina()
+    {
+        PausarMovimiento();
+        ReproducirAnimacion(Accion.Atacar);
+        yield return null;
+    }
+
+    /// <summary>The enemy bumped into a door: it opens it if it may.</summary>
+    public void Informar_AbrirPuerta(IT_Puerta puerta)
+    {
+        StopCoroutine(accion_AbrirPuerta);
+        accion_AbrirPuerta = StartCoroutine(Accion_AbrirPuerta(puerta));
+    }
+
+    private IEnumerator Accion_AbrirPuerta(IT_Puerta puerta)
+    {
+        if (puerta._abierta) yield break;
+        if (puerta.cerradaConLlave && !puerta._cerrojoAbierto) yield break;
+        PausarMovimiento();
+        ReproducirAnimacion(Accion.Observar);
+        yield return new WaitForSeconds(tiempo_Abrir_Puertas);
+        puerta.Interaccionar(IT_Interactivo.Acciones.Recoger, false);
+        yield return new WaitForSeconds(0.5f);
+        ReanudarMovimiento();
+        ReproducirAnimacion(Accion.Patrullar);
+    }
+
+    /// <summary>A body entered the enemy's reach volume: a live lure is struck, then it reacts.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var go = other.GameObject;
+        if (!go.CompareTag(ES_Tags.ObjetoEnemigo)) return;
+        var objeto = go.GetComponent<EN_ObjetoEnemigo>();
+        if (objeto == null || !objeto.Disponible || objeto.Utilizado) return;
+        AtacarSanamente();
+        objeto.Interaccionar();
+    }
+}
