@@ -38,8 +38,8 @@ public static class PrefabsHud
     public const float LetraDia = 64f;
 
     /// <summary>
-    /// The day label ("1Day" ... "4Day") on its own canvas over the black overlay, centred, hidden until the
-    /// capture sequence shows it.
+    /// The day label ("1Day" ... "4Day") on its own canvas over the black overlay, centred, its object off until
+    /// the capture sequence shows it.
     /// </summary>
     public static Text EtiquetaDia()
     {
@@ -53,7 +53,7 @@ public static class PrefabsHud
         t.Alignment = TextAnchor.MiddleCenter;
         t.Color = new Color(0.925f, 0.925f, 0.925f, 0.925f);
         t.RaycastTarget = false;
-        t.Enabled = false;
+        el.SetActive(false); // the capture sequence switches the label's object on and off
         return t;
     }
 }
