@@ -97,8 +97,9 @@ public static class CasaPrueba
         MuroX(e, "Muro norte arriba", 5f, -6f, 0f, Planta);
         MuroZ(e, "Muro pasillo", -3f, -5f, 5f, Planta, (-3f, -2f), (2f, 3f));
         MuroX(e, "Muro dormitorio", 0f, -3f, 0f, Planta);
-        // A rail round the stairwell so nobody walks off the landing into it.
-        Bloque(e, "Baranda", new(-4.55f, Planta + 0.45f, 1.7f), new(0.08f, 0.9f, 5.4f), Acabado.MaderaOscura);
+        // A rail round the stairwell so nobody walks off the landing into it; it stops a unit short of the north
+        // wall, so the landing opens onto the upper floor wide enough for the player's capsule and the enemy's agent.
+        Bloque(e, "Baranda", new(-4.55f, Planta + 0.45f, 1.45f), new(0.08f, 0.9f, 4.9f), Acabado.MaderaOscura);
         Bloque(e, "Baranda sur", new(-5.3f, Planta + 0.45f, -1.05f), new(1.4f, 0.9f, 0.08f), Acabado.MaderaOscura);
 
         Luz(e, "Lampara salon", new(-3f, 2.5f, 0f), new Color(1f, 0.78f, 0.5f, 1f), 1.3f, 8f);

@@ -25,11 +25,14 @@ public static class EscenaBye
     /// <summary>Where the enemy figure stands at first (feet) and where his walk ends, units.</summary>
     public static readonly Vector3 EnemigoLejos = new(0f, 0f, 4.2f), EnemigoCerca = new(0f, 0f, 1.3f);
 
+    /// <summary>Ambient light of the room: almost none, the bulb does the rest.</summary>
+    public static readonly Color AmbienteBye = new(0.03f, 0.025f, 0.03f, 1f);
+
     [GameScene(Nombre, buildOrder: 3)]
     public static void Build(Scene scene)
     {
         _ = scene;
-        RenderSettings.AmbientLight = new Color(0.03f, 0.025f, 0.03f, 1f);
+        EX_AjustesVista.Crear(AmbienteBye);
         Cuarto();
         var banco = BancoSonidos.Instancia;
 

@@ -20,26 +20,40 @@ public static class EscenaJuego
     public static readonly Vector3 Despertar = new(-5f, 0f, -4f);
     public const float RumboDespertar = 30f;
 
-    /// <summary>Where the enemy starts (feet): the upstairs bedroom, so the player has a moment before he comes down.</summary>
-    public static readonly Vector3 InicioEnemigo = new(-1.5f, CasaPrueba.Planta, 3.8f);
+    /// <summary>Where the enemy starts (feet): the upstairs landing's far end, out of the player's sight, so the player has a moment before he comes down.</summary>
+    public static readonly Vector3 InicioEnemigo = new(-4.5f, CasaPrueba.Planta, -4f);
     /// <summary>Where the enemy is put after a capture (feet): the far end of the kitchen.</summary>
     public static readonly Vector3 TrasCaptura = new(5f, 0f, 4f);
 
-    /// <summary>Patrol points by room (feet), spread over both floors: rooms the enemy can reach through unlocked doors.</summary>
+    /// <summary>
+    /// Patrol points by room (feet), spread over both floors: the rooms the enemy reaches by the stairs and through the
+    /// doors he opens (kitchen, boiler room); the bedroom and bathroom doors and the locked pantry keep him out.
+    /// </summary>
     public static readonly (string Sala, Vector3 Punto)[] Patrulla =
     {
         ("Salon", new(-4f, 0f, -3.5f)), ("Salon", new(-1.2f, 0f, 3.8f)), ("Salon", new(-1.5f, 0f, -1f)),
         ("Cocina", new(2.5f, 0f, 3.8f)), ("Cocina", new(5f, 0f, 1.2f)),
         ("Calderas", new(4.5f, 0f, -3.5f)),
-        ("Pasillo", new(-4.5f, CasaPrueba.Planta, -3f)), ("Dormitorio", new(-1.5f, CasaPrueba.Planta, 3.5f)),
+        ("Pasillo", new(-4.5f, CasaPrueba.Planta, -3f)), ("Pasillo", new(-3.8f, CasaPrueba.Planta, 4f)),
     };
+
+    /// <summary>
+    /// Ambient light of the house: a little above the engine's default, so the rooms away from a lamp still read as
+    /// rooms and not as black (the lamps stay the main light).
+    /// </summary>
+    public static readonly Color Ambiente = new(0.2f, 0.19f, 0.21f, 1f);
+
+    /// <summary>The difficulty when the house is started without the menu (from the command line): the menu's own first choice.</summary>
+    public const ES_EstadoJuego.Dificultad DificultadSinMenu = ES_EstadoJuego.Dificultad.Normal;
 
     [GameScene(Nombre, buildOrder: 1)]
     public static void Build(Scene scene)
     {
         _ = scene;
-        ServiciosEscena.EstadoJuego();
+        ServiciosEscena.EstadoJuego(DificultadSinMenu);
+        EX_AjustesVista.Crear(Ambiente);
         var casa = CasaPrueba.Construir();
+        ServiciosEscena.PuertasDelEnemigo(casa);
         var p = ServiciosEscena.JugadorEnCasa(casa, CasaPrueba.Inicio, RumboInicial, VidasIniciales);
         var despertar = p.Jugador.puntoResucitacion!;
         despertar.Position = Despertar + new Vector3(0f, PrefabsJugador.AlturaJugador * 0.5f + 0.05f, 0f);

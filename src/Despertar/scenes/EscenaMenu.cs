@@ -35,7 +35,7 @@ public static class EscenaMenu
         bool habiaEstado = ES_EstadoJuego.estadoJuego.IsAlive();
         var estado = ServiciosEscena.EstadoJuego();
 
-        RenderSettings.AmbientLight = new Color(0.05f, 0.045f, 0.05f, 1f);
+        EX_AjustesVista.Crear(new Color(0.05f, 0.045f, 0.05f, 1f));
         var camara = new GameObject("Camara_Menu");
         camara.Transform.Position = new Vector3(0f, 1.6f, -4f);
         var cam = camara.AddComponent<Camera>();

@@ -15,13 +15,16 @@ namespace Despertar.Scenes;
 public static class ServiciosEscena
 {
     /// <summary>
-    /// The game state: the one already kept across loads, or a new one made here (the menu normally makes it; a
-    /// scene started on its own from the command line makes it itself, with the default choices).
+    /// The game state: the one already kept across loads, or a new one made here. The menu makes it with the state's
+    /// own first choices; a scene started on its own from the command line passes <paramref name="dificultadSiNueva"/>
+    /// so that it is played as the menu would start it rather than on the state's first value, Fantasma.
     /// </summary>
-    public static ES_EstadoJuego EstadoJuego()
+    public static ES_EstadoJuego EstadoJuego(ES_EstadoJuego.Dificultad? dificultadSiNueva = null)
     {
         if (ES_EstadoJuego.estadoJuego.IsAlive()) return ES_EstadoJuego.estadoJuego;
-        return new GameObject("Estado_Juego").AddComponent<ES_EstadoJuego>();
+        var estado = new GameObject("Estado_Juego").AddComponent<ES_EstadoJuego>();
+        if (dificultadSiNueva is { } d) estado.AsignarDificultad(d);
+        return estado;
     }
 
     /// <summary>
@@ -44,6 +47,25 @@ public static class ServiciosEscena
     }
 
     // ----- the enemy and the capture -----
+
+    /// <summary>
+    /// Lets the enemy's paths through the doors he opens: the navigation obstacle of every door of <paramref name="casa"/>
+    /// that the enemy opens, that is not locked and not blocked, starts off (a locked door turns its own off when it is
+    /// unlocked). Every other door keeps blocking his mesh while it stands.
+    /// </summary>
+    public static int PuertasDelEnemigo(Transform casa)
+    {
+        int abiertas = 0;
+        foreach (var puerta in casa.GameObject.GetComponentsInChildren<IT_Puerta>(true))
+        {
+            if (!puerta.interaccionaConEnemigo || puerta.cerradaConLlave || puerta.bloqueada) continue;
+            var obstaculo = puerta.GetComponent<Engine.Navigation.NavMeshObstacle>();
+            if (obstaculo == null) continue;
+            obstaculo.Enabled = false;
+            abiertas++;
+        }
+        return abiertas;
+    }
 
     /// <summary>Height of the player's chest above the capsule's centre, units: where the enemy's line of sight ends.</summary>
     public const float AlturaPecho = 0.4f;
@@ -182,5 +204,38 @@ public class EX_EnderezarMirada : Component
         if (secuencia == null || rig == null || secuencia._mirando) return;
         var punto = secuencia.jugador.IsAlive() ? secuencia.jugador.puntoResucitacion : null;
         if (punto != null && Vector3.DistanceSquared(rig.Position, punto.Position) < 1e-4f) Transform.LocalRotation = Quaternion.Identity;
+    }
+}
+
+/// <summary>
+/// A scene's look (ambient light, fog), applied when the scene becomes active: the engine puts the look back to its
+/// defaults as the old scene goes, which is after the new scene's builder ran, so a builder cannot set it directly.
+/// </summary>
+public class EX_AjustesVista : Component
+{
+    /// <summary>Ambient light of the scene (linear colour).</summary>
+    public Color ambiente = new(0.075f, 0.078f, 0.1f, 1f);
+    /// <summary>Fog colour and density (per unit); density 0 leaves the default fog.</summary>
+    public Color colorNiebla = new(0.03f, 0.035f, 0.05f, 1f);
+    public float densidadNiebla;
+
+    protected override void Awake()
+    {
+        RenderSettings.AmbientLight = ambiente;
+        if (densidadNiebla > 0f)
+        {
+            RenderSettings.FogColor = colorNiebla;
+            RenderSettings.FogDensity = densidadNiebla;
+        }
+    }
+
+    /// <summary>Adds the look to the scene being built.</summary>
+    public static EX_AjustesVista Crear(Color ambiente, float densidadNiebla = 0f, Color? colorNiebla = null)
+    {
+        var a = new GameObject("Ajustes_Vista").AddComponent<EX_AjustesVista>();
+        a.ambiente = ambiente;
+        a.densidadNiebla = densidadNiebla;
+        if (colorNiebla is { } c) a.colorNiebla = c;
+        return a;
     }
 }

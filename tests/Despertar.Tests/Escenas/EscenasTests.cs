@@ -88,6 +88,7 @@ public class EscenasTests
         using var j = new Juego(EscenaJuego.Nombre);
         j.Host.RunSeconds(1.5f);
         Assert.Empty(j.Errores);
+        Assert.Equal(EscenaJuego.Ambiente, RenderSettings.AmbientLight);
 
         Assert.Same(Juego.Uno<ES_EstadoJuego>(), ES_EstadoJuego.estadoJuego);
         Assert.Same(Juego.Uno<ES_EstadoEscena>(), ES_EstadoEscena.estadoEscena);
@@ -182,11 +183,38 @@ public class EscenasTests
         ES_EstadoEscena.estadoEscena.vidas = 4;
         Juego.Uno<JG_Jugador>().Es_Atacado();
         Assert.True(j.Host.RunUntil(() => j.Activa == EscenaBye.Nombre, 6f));
+        j.Host.Step();
+        Assert.Equal(EscenaBye.AmbienteBye, RenderSettings.AmbientLight);   // the room's look survives the load
 
         var final = GameObject.FindObjectsByType<Canvas>(true).Single(c => c.GameObject.Name == "Final").GameObject;
         Assert.False(final.ActiveSelf);
         Assert.True(j.Host.RunUntil(() => final.IsAlive() && final.ActiveSelf, EscenaBye.MomentoFin + 1f));
         Assert.True(j.Host.RunUntil(() => j.Activa == EscenaMenu.Nombre, 7f));
+        Assert.Empty(j.Errores);
+    }
+
+    [Fact]
+    public void El_enemigo_recorre_la_casa_y_atrapa_cinco_veces_a_un_jugador_quieto_hasta_bye()
+    {
+        using var j = new Juego(EscenaJuego.Nombre);
+        Assert.Equal(EscenaJuego.DificultadSinMenu, ES_EstadoJuego.estadoJuego.dificultad);
+        var enemigo = Juego.Uno<EN_Enemigo>();
+        var dia = Juego.Uno<JG_AnimacionMorir>().texto!;
+        var salas = new HashSet<string>();
+        var dias = new List<string>();
+        bool Perdio()
+        {
+            if (j.Activa != EscenaJuego.Nombre) return true;
+            var e = enemigo.Transform.Position;
+            // Which floor and which side of the house he is in: upstairs, living room, kitchen side.
+            salas.Add(e.Y > 1.5f ? "arriba" : e.X < 0f ? "salon" : "cocina");
+            if (dia.GameObject.ActiveSelf && (dias.Count == 0 || dias[^1] != dia.Content)) dias.Add(dia.Content);
+            return false;
+        }
+        Assert.True(j.Host.RunUntil(Perdio, 400f));
+        Assert.Equal(EscenaBye.Nombre, j.Activa);
+        Assert.Equal(new[] { "1Day", "2Day", "3Day", "4Day" }, dias);
+        Assert.Superset(new HashSet<string> { "arriba", "salon", "cocina" }, salas);   // down the stairs and through a door he opens
         Assert.Empty(j.Errores);
     }
 
