@@ -82,11 +82,16 @@ public sealed class NavMeshBuildHouse : Benchmark
     public override int Samples => 30;
     public override int WarmupSamples => 3;
 
+    private double _coldMs;
+
     public override void Setup()
     {
         _host = new HeadlessHost();
         _nav = _host.Runtime.GetSystem<NavigationSystem>();
         _input = House.Build();
+        // The first build of a run, before the code is optimised: what a scene load pays.
+        _nav.Build(_input);
+        _coldMs = _nav.LastBuildMilliseconds;
     }
 
     public override void Run() => _nav.Build(_input);
@@ -94,7 +99,7 @@ public sealed class NavMeshBuildHouse : Benchmark
     public override IEnumerable<string> Extra()
     {
         var m = _nav.Mesh!;
-        yield return $"{_input.BoxCount} boxes -> {m.CellCount} walkable cells, {m.RectCount} rectangles";
+        yield return $"{_input.BoxCount} boxes -> {m.CellCount} walkable cells, {m.RectCount} rectangles; first (cold) build {_coldMs:0.0} ms";
     }
 
     public override void Teardown() => _host.Dispose();
@@ -108,6 +113,8 @@ public sealed class NavMeshPathAcrossHouse : Benchmark
     public override string Name => "navigation: path across the house (two stairs)";
     public override int OperationsPerSample => 10;
     public override int Samples => 300;
+    // Long enough for the search to run as fully optimised code, as it does a few seconds into a game.
+    public override int WarmupSamples => 1000;
 
     public override void Setup()
     {
@@ -158,7 +165,7 @@ public sealed class NavMeshAgentChaseFrame : Benchmark
     public override string Name => "navigation: frame, one agent following a moving target";
     public override int OperationsPerSample => 10;
     public override int Samples => 600;
-    public override int WarmupSamples => 200;
+    public override int WarmupSamples => 1000;
 
     public override void Setup()
     {
@@ -195,6 +202,7 @@ public sealed class NavMeshObstacleToggle : Benchmark
     private bool _on;
     public override string Name => "navigation: door obstacle toggled, then a path through the house";
     public override int Samples => 400;
+    public override int WarmupSamples => 1000;
 
     public override void Setup()
     {
@@ -226,7 +234,7 @@ public sealed class NavMeshMovingObstacleFrame : Benchmark
     public override string Name => "navigation: frame, agent walking while the player obstacle moves";
     public override int OperationsPerSample => 10;
     public override int Samples => 300;
-    public override int WarmupSamples => 400;
+    public override int WarmupSamples => 1000;
 
     public override void Setup()
     {

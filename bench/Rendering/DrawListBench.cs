@@ -30,11 +30,11 @@ public sealed class HouseDrawList : Benchmark
     public override IEnumerable<string> Extra()
     {
         _sys.BuildDrawList(_cam, _list);
-        int lights = 0;
-        foreach (var i in _list.Opaque) lights += i.LightCount;
-        foreach (var i in _list.Transparent) lights += i.LightCount;
+        int lights = 0, verts = 0, tris = 0;
+        foreach (var i in _list.Opaque) { lights += i.LightCount; verts += i.Mesh.VertexCount; tris += i.Mesh.GetSubMesh(i.SubMesh).IndexCount / 3; }
+        foreach (var i in _list.Transparent) { lights += i.LightCount; verts += i.Mesh.VertexCount; tris += i.Mesh.GetSubMesh(i.SubMesh).IndexCount / 3; }
         yield return $"{_sys.RendererCount} renderers enabled, {_list.ItemCount} items drawn, {_list.Lights.Count} lights in view, " +
-                     $"{lights / (float)Math.Max(1, _list.ItemCount):0.0} lights per item";
+                     $"{lights / (float)Math.Max(1, _list.ItemCount):0.0} lights per item, {verts} vertices and {tris} triangles drawn";
     }
 
     public override void Teardown() => _host.Dispose();

@@ -9,7 +9,7 @@ public readonly record struct BatchResult(int RenderersMerged, int BatchesMade, 
 
 /// <summary>
 /// Merges the level's fixed geometry into few draw calls: every enabled mesh renderer under a root is grouped by
-/// material, layer and a cell of the floor plan, each group becomes one mesh in world space, and the original
+/// material, layer, light zone and a cell of the floor plan, each group becomes one mesh in world space, and the original
 /// renderers are switched off (their objects stay, with their colliders). Grouping by cell keeps each batch small
 /// enough for the nearest-lights rule and for view culling. Never batch what moves (doors, drawers, pickups).
 /// </summary>
@@ -44,7 +44,7 @@ public static class StaticBatcher
             var pose = r.Transform.LocalToWorld;
             for (int s = 0; s < mats.Length; s++)
             {
-                var key = new BatchKey(mats[s]!, r.GameObject.Layer, cx, cz);
+                var key = new BatchKey(mats[s]!, r.GameObject.Layer, r.LightZone, cx, cz);
                 if (!groups.TryGetValue(key, out var list)) { list = new(); groups[key] = list; order.Add(key); }
                 list.Add(new BatchPart(r.Mesh, Math.Min(s, r.Mesh.SubMeshCount - 1), pose));
             }
@@ -73,6 +73,7 @@ public static class StaticBatcher
                 var mr = go.AddComponent<MeshRenderer>();
                 mr.Mesh = mesh;
                 mr.Material = key.Material;
+                mr.LightZone = key.Zone;
                 batches++; tris += mesh.TriangleCount;
                 start = end;
             }
@@ -81,7 +82,7 @@ public static class StaticBatcher
         return new BatchResult(merged.Count, batches, tris);
     }
 
-    private readonly record struct BatchKey(Material Material, int Layer, int Cx, int Cz);
+    private readonly record struct BatchKey(Material Material, int Layer, int Zone, int Cx, int Cz);
     private readonly record struct BatchPart(Mesh Mesh, int Sub, Matrix4x4 Pose);
 
     // One sub-mesh of a mesh, in world space.

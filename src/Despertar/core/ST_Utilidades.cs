@@ -74,12 +74,15 @@ public static class ST_Utilidades
         imagen.Enabled = estado;
     }
 
+    // The game's layers have fixed numbers (ES_Tags), so the mask is the same in every runtime.
+    [ThreadStatic] private static int _mascaraPies;
+
     /// <summary>The point on the walkable surface below a position, or none.</summary>
     public static Vector3? PosicionDePies(Vector3 posicion, bool aumentarDistanciaVertical)
     {
         var origen = aumentarDistanciaVertical ? posicion + new Vector3(0f, 0.25f, 0f) : posicion;
-        int mascara = Layers.GetMask(ES_Tags.Estatico, ES_Tags.Escalera);
-        if (!Physics.Raycast(origen, -Vector3.UnitY, out var hit, 5f, mascara)) return null;
+        if (_mascaraPies == 0) _mascaraPies = Layers.GetMask(ES_Tags.Estatico, ES_Tags.Escalera); // once: GetMask builds an array
+        if (!Physics.Raycast(origen, -Vector3.UnitY, out var hit, 5f, _mascaraPies)) return null;
         if (!NavMesh.SamplePosition(hit.Point, out var nav, 1.5f, NavMesh.AllAreas)) return null;
         return nav.Position + new Vector3(0f, 0.1f, 0f);
     }

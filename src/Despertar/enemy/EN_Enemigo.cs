@@ -10,7 +10,7 @@ namespace Despertar;
 /// The psychopath: a three-state machine (patrol, watch, chase) driven by timed sequences, fed every frame by its
 /// vision, with hearing through <see cref="Ruido"/>. Speeds and times come from the difficulty.
 /// </summary>
-public partial class EN_Enemigo : Component, IT_EnemigoOyente
+public partial class EN_Enemigo : Component
 {
     public enum Estados { Patrulla = 0, Alerta = 1, Persecucion = 2 }
     public enum Accion { Patrullar = 0, Observar = 1, Perseguir = 2, Atacar = 3 }

@@ -8,7 +8,7 @@ namespace Despertar;
 /// The enemy's sight of the player: a line from its eyes to the player's chest plus a horizontal angle test.
 /// Nothing limits its range.
 /// </summary>
-public class EN_Vision : Component, IVisionEnemigo
+public class EN_Vision : Component
 {
     public bool JugadorEnVista { get; private set; }
     public bool JugadorPerdido { get; private set; }

@@ -12,7 +12,7 @@ namespace Despertar;
 /// The capture seen from the player's eyes: the view swings to the enemy, a stab, the fall, black; then the lose scene
 /// at the fifth capture, or waking at the wake-up point with the capture count shown as the day.
 /// </summary>
-public class JG_AnimacionMorir : Component, ISecuenciaCaptura
+public class JG_AnimacionMorir : Component
 {
     /// <summary>Field of view held while the view swings to the enemy, in degrees.</summary>
     public const float FovCaptura = 45f;

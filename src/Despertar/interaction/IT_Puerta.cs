@@ -56,7 +56,7 @@ public class IT_Puerta : IT_Interactivo
     /// <summary>The player is inside the door's collider.</summary>
     protected internal bool _jugadorAtravesado;
     /// <summary>The enemy; found on creation.</summary>
-    public IT_EnemigoOyente? enemigo;
+    public EN_Enemigo? enemigo;
     /// <summary>Closed local Euler angles, each in (-180, 180], taken on the first frame.</summary>
     protected internal Vector3 _rotacionInicial;
     /// <summary>The door's own collider; found on creation.</summary>
@@ -74,7 +74,7 @@ public class IT_Puerta : IT_Interactivo
     protected override void Awake()
     {
         base.Awake();
-        enemigo = GameObject.FindFirstObjectByType<IT_EnemigoOyente>(true);
+        enemigo = GameObject.FindFirstObjectByType<EN_Enemigo>(true);
         collider = GetComponent<Collider>();
         navMeshObstacle = GetComponent<NavMeshObstacle>();
     }
@@ -224,7 +224,7 @@ public class IT_Puerta : IT_Interactivo
 
     private void InformarEnemigo()
     {
-        if (interaccionaConEnemigo && enemigo != null) enemigo!.Informar_AbrirPuerta(this);
+        if (interaccionaConEnemigo && enemigo.IsAlive()) enemigo!.Informar_AbrirPuerta(this);
     }
 
     private void Observar()

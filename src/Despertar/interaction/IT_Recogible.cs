@@ -42,7 +42,7 @@ public class IT_Recogible : IT_Interactivo
     /// <summary>The player; its arm holds the object. Found on creation.</summary>
     public JG_Jugador? jugador;
     /// <summary>The enemy, told about landing noises. Found on creation.</summary>
-    public IT_EnemigoOyente? enemigo;
+    public EN_Enemigo? enemigo;
     /// <summary>The placement registry. Found on creation.</summary>
     public OJ_Contenido? posiciones;
     /// <summary>The object's own collider, may be absent. Found on creation.</summary>
@@ -254,7 +254,7 @@ public class IT_Recogible : IT_Interactivo
         rigidbody = GetComponent<Rigidbody>();
         collider = GetComponent<Collider>();
         jugador = GameObject.FindFirstObjectByType<JG_Jugador>(true);
-        enemigo = GameObject.FindFirstObjectByType<IT_EnemigoOyente>(true);
+        enemigo = GameObject.FindFirstObjectByType<EN_Enemigo>(true);
         posiciones = GameObject.FindFirstObjectByType<OJ_Contenido>(true);
     }
 
@@ -274,8 +274,8 @@ public class IT_Recogible : IT_Interactivo
         if (otro == null || !(otro.CompareTag(ES_Tags.Suelo) || otro.CompareTag(ES_Tags.Escalera))) return;
         if (!_arrojado || _yaColisiono || !_colisionable) return;
 
-        if (tipoDeSonido != TipoDeSonido.SinSonido && !_cancelarRuidoTemporalmente && enemigo != null)
-            enemigo!.Ruido(Transform.Position);
+        if (tipoDeSonido != TipoDeSonido.SinSonido && !_cancelarRuidoTemporalmente && enemigo.IsAlive())
+            enemigo!.Ruido(Transform.Position, EN_Enemigo.EventoEspecial.Nulo);
 
         _yaColisiono = true;
 

@@ -92,7 +92,7 @@ public class ES_Controles : Component
         if (Input.GetKeyDown(KeyCode.G)) EnUso()?.Interaccionar(Acciones.DejarDeUsar, false);
         if (Input.GetKeyDown(KeyCode.Q))
         {
-            var v = GameObject.FindFirstObjectByType<IVisionEnemigo>();
+            var v = GameObject.FindFirstObjectByType<EN_Vision>();
             if (v != null) v._ignorarJugador = !v._ignorarJugador;
         }
         if (Input.GetKeyDown(KeyCode.X)) EnCartera()?.Interaccionar(Acciones.Usar_ObjetoRecodigo, false);

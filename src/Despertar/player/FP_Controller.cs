@@ -57,6 +57,8 @@ public class FP_Controller : Component
 
     // The ground rays leave out the player's own layer, so they never stop at the capsule itself.
     private int _mascaraSuelo = Physics.DefaultRaycastLayers;
+    // The stand-up ray's layers, looked up once (the lookup takes an array).
+    private int _mascaraTecho = -2;
 
     protected override void Awake()
     {
@@ -76,6 +78,7 @@ public class FP_Controller : Component
         }
         speed = walkSpeed;
         _mascaraSuelo = Physics.DefaultRaycastLayers & ~(1 << GameObject.Layer);
+        _mascaraTecho = Layers.GetMask(ES_Tags.Estatico);
         JumpLandSource = GameObject.AddComponent<AudioSource>();
     }
 
@@ -190,7 +193,8 @@ public class FP_Controller : Component
         if (controller == null) return true;
         var (min, max) = controller.Bounds;
         float largo = controller.Height * 0.5f + 0.5f;
-        return !Physics.Raycast((min + max) * 0.5f, Vector3.UnitY, largo, Layers.GetMask(ES_Tags.Estatico));
+        if (_mascaraTecho == -2) _mascaraTecho = Layers.GetMask(ES_Tags.Estatico);
+        return !Physics.Raycast((min + max) * 0.5f, Vector3.UnitY, largo, _mascaraTecho);
     }
 
     /// <summary>Slow enough to start sliding: under half the walking speed.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 
 namespace Despertar;
 
@@ -9,8 +10,8 @@ public class FP_FastTurn : Component
 {
     public float turnSpeed = 5.5f;
     public float turnAngle = 180f;
-    /// <summary>The two buttons; the UI calls <see cref="LeftTurn"/> and <see cref="RightTurn"/> on their clicks.</summary>
-    public Component? leftTurn, rightTurn;
+    /// <summary>The two on-screen buttons (optional).</summary>
+    public Button? leftTurn, rightTurn;
     [ThreadStatic] private static bool _turn;
     /// <summary>A turn is under way (class-wide).</summary>
     public static bool turn { get => _turn; set => _turn = value; }
@@ -21,6 +22,8 @@ public class FP_FastTurn : Component
     {
         _objeto = Transform;
         targetRotation = _objeto.Rotation;
+        leftTurn?.OnClick.AddListener(LeftTurn);
+        rightTurn?.OnClick.AddListener(RightTurn);
     }
 
     public void LeftTurn()

@@ -17,11 +17,11 @@ public class JG_Jugador : Component
 {
     public JG_Vision? vision;
     /// <summary>The arms that hold the carried item.</summary>
-    public Component? brazo;
+    public JG_Brazo? brazo;
     /// <summary>The capture and death sequence.</summary>
-    public ISecuenciaCaptura? jugadorAnimacionMorir;
+    public JG_AnimacionMorir? jugadorAnimacionMorir;
     /// <summary>The enemy.</summary>
-    public Component? enemigo;
+    public EN_Enemigo? enemigo;
     public FP_Controller? fp_Controller;
     public FP_CameraLook? fp_CameraLook;
     /// <summary>The player's own camera.</summary>
@@ -71,7 +71,7 @@ public class JG_Jugador : Component
         }
 
         BloquearMovimiento();
-        jugadorAnimacionMorir?.Reproducir();
+        if (jugadorAnimacionMorir.IsAlive()) jugadorAnimacionMorir!.Reproducir();
         Reactivado = false;
     }
 
@@ -139,7 +139,7 @@ public class JG_Jugador : Component
         _recolocando = false;
         yield return new WaitForSeconds(2.6f);
 
-        var v = GameObject.FindFirstObjectByType<IVisionEnemigo>();
+        var v = GameObject.FindFirstObjectByType<EN_Vision>();
         if (v != null) v._perderDeVista = false;
         Escondido = false;
     }

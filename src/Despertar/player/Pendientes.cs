@@ -1,27 +1,11 @@
 namespace Despertar;
 
-// What the player's code needs of pieces of the house that come later (the enemy, the drone, the capture). Each
-// of those classes implements its interface when it arrives; until then nothing implements them and the calls
-// into them do nothing.
-
-/// <summary>The enemy's vision, as the player's keys and the duct relocation reach it.</summary>
-public interface IVisionEnemigo
-{
-    /// <summary>The enemy stops seeing the player while set.</summary>
-    bool _ignorarJugador { get; set; }
-    /// <summary>The enemy is being told to lose the player.</summary>
-    bool _perderDeVista { get; set; }
-}
+// What the player's code needs of the drone, which comes later: the drone's class implements this when it
+// arrives; until then nothing does and a capture finds no drone to stop.
 
 /// <summary>A contraption the player drives (the drone).</summary>
 public interface IConducible
 {
     bool Manejando { get; }
     void DejarDeManejar();
-}
-
-/// <summary>The capture and death sequence.</summary>
-public interface ISecuenciaCaptura
-{
-    void Reproducir();
 }

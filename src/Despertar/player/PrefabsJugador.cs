@@ -120,7 +120,7 @@ public static class PrefabsJugador
 
         var cabeza = new GameObject("Cabeza", go.Transform) { Layer = go.Layer };
         cabeza.Transform.LocalPosition = new Vector3(0f, AlturaOjos, 0f);
-        var camaraGo = new GameObject("Camara_Jugador", cabeza.Transform) { Layer = go.Layer };
+        var camaraGo = new GameObject("Camara_Jugador", cabeza.Transform) { Layer = go.Layer, Tag = "MainCamera" };
         var camara = camaraGo.AddComponent<Camera>();
         camara.FieldOfView = 65f;
         camara.NearClipPlane = 0.05f;
@@ -141,17 +141,20 @@ public static class PrefabsJugador
         var obstaculo = go.AddComponent<NavMeshObstacle>();
         obstaculo.Size = new Vector3(RadioJugador * 2f, AlturaJugador, RadioJugador * 2f);
 
-        var jugador = go.AddComponent<JG_Jugador>();
-        jugador.vision = vision;
-        jugador.fp_Controller = control;
-        jugador.fp_CameraLook = mirada;
-        jugador.camaraJugador = camara;
-        jugador.audioListener = oidos;
-        jugador.navMeshObstacle = obstaculo;
-        jugador.audioJugador = go.AddComponent<AudioSource>();
-        jugador.puntoResucitacion = resucitacion;
-        jugador.camaraAnimator = animador;
-        jugador.Inicializar();       // the references are set only now; the creation step found them empty
+        // Its references are set before it is added, so its creation step writes the camera into the scene state
+        // whether the scene is being built or already running.
+        var jugador = go.AddComponent(new JG_Jugador
+        {
+            vision = vision,
+            fp_Controller = control,
+            fp_CameraLook = mirada,
+            camaraJugador = camara,
+            audioListener = oidos,
+            navMeshObstacle = obstaculo,
+            audioJugador = go.AddComponent<AudioSource>(),
+            puntoResucitacion = resucitacion,
+            camaraAnimator = animador,
+        });
         go.AddComponent<JG_ControlesEscritorio>().entrada = entrada;
         return jugador;
     }
@@ -254,6 +257,7 @@ public static class PrefabsJugador
         var escritorio = jugador.GetComponent<JG_ControlesEscritorio>()!;
         escritorio.pausa = p.Pausa;
         escritorio.hud = canvasGo.GetComponent<CanvasGroup>();
+
     }
 
     /// <summary>Anchored to the lower right: column <paramref name="c"/> from the right edge, row <paramref name="f"/> from the bottom.</summary>

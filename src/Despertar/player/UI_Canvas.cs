@@ -28,8 +28,8 @@ public class UI_Canvas : Component
 
     /// <summary>Every action control of the HUD (scene setting).</summary>
     public Boton[] botones = Array.Empty<Boton>();
-    /// <summary>The observation text panel (the observation's own component once it exists).</summary>
-    public Component? observacion;
+    /// <summary>The observation text panel.</summary>
+    public UI_Observacion? observacion;
 
     protected override void Awake() => canvas = this;
 

@@ -5,10 +5,24 @@ using static Despertar.Scenes.PrefabsInteraccion;
 namespace Despertar.Scenes;
 
 /// <summary>The key of the test house's pantry: any object of this class opens the doors that name one.</summary>
-public sealed class IT_Llave : IT_Recogible { }
+public sealed class IT_Llave : IT_Recogible
+{
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        VisibleParaMano = true;
+    }
+}
 
 /// <summary>A small thing to find in a drawer of the test house (a candle, matches, a coin).</summary>
-public sealed class IT_Cachivache : IT_Recogible { }
+public sealed class IT_Cachivache : IT_Recogible
+{
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        VisibleParaMano = true;
+    }
+}
 
 /// <summary>
 /// The test house: a development scene where every interaction can be played and looked at. Ground floor: the
@@ -39,8 +53,7 @@ public static class CasaPrueba
     {
         _ = scene;
         var casa = Construir();
-        var jugador = JuegoDePrueba.Montar(Inicio, 90f);
-        JuegoDePrueba.PosesDelBrazo(jugador, casa);
+        PosesDelBrazo(CompletarJugador(PrefabsJugador.EscenaDeJuego(Inicio, 90f)), casa);
     }
 
     /// <summary>The house alone (structure, doors, furniture, pickups, placement registry), for scenes that bring their own player.</summary>
@@ -52,7 +65,7 @@ public static class CasaPrueba
         Estructura(casa);
         var puertas = Puertas(casa);
         Muebles(casa, puertas);
-        Objetos(casa);
+        CerrarConLlave(puertas.Despensa, Objetos(casa), "Está cerrada con llave. La cerradura parece antigua.");
 
         registro.Encontrar(casa.GameObject);
         return casa;
@@ -102,13 +115,13 @@ public static class CasaPrueba
         Bloque(e, "Baranda", new(-4.55f, Planta + 0.45f, 1.45f), new(0.08f, 0.9f, 4.9f), Acabado.MaderaOscura);
         Bloque(e, "Baranda sur", new(-5.3f, Planta + 0.45f, -1.05f), new(1.4f, 0.9f, 0.08f), Acabado.MaderaOscura);
 
-        Luz(e, "Lampara salon", new(-3f, 2.5f, 0f), new Color(1f, 0.78f, 0.5f, 1f), 1.3f, 8f);
-        Luz(e, "Lampara cocina", new(3f, 2.5f, 2.5f), new Color(0.85f, 0.9f, 1f, 1f), 1.0f, 7f);
-        Luz(e, "Bombilla despensa", new(1.5f, 2.4f, -2.5f), new Color(1f, 0.7f, 0.45f, 1f), 0.8f, 5f);
-        Luz(e, "Bombilla calderas", new(4.5f, 2.4f, -2.5f), new Color(1f, 0.6f, 0.4f, 1f), 0.7f, 5f);
-        Luz(e, "Lampara pasillo", new(-4.5f, Planta + 2.4f, 0f), new Color(1f, 0.75f, 0.5f, 1f), 0.9f, 7f);
-        Luz(e, "Lampara dormitorio", new(-1.5f, Planta + 2.4f, 2.5f), new Color(1f, 0.7f, 0.55f, 1f), 0.8f, 6f);
-        Luz(e, "Lampara bano", new(-1.5f, Planta + 2.4f, -2.5f), new Color(0.8f, 0.9f, 1f, 1f), 0.8f, 6f);
+        Luz(e, "Lampara salon", new(-3f, 2.5f, 0f), new Color(1f, 0.78f, 0.5f, 1f), 3.6f, 9f);
+        Luz(e, "Lampara cocina", new(3f, 2.5f, 2.5f), new Color(0.85f, 0.9f, 1f, 1f), 2.0f, 7f);
+        Luz(e, "Bombilla despensa", new(1.5f, 2.4f, -2.5f), new Color(1f, 0.7f, 0.45f, 1f), 1.6f, 5f);
+        Luz(e, "Bombilla calderas", new(4.5f, 2.4f, -2.5f), new Color(1f, 0.6f, 0.4f, 1f), 1.4f, 5f);
+        Luz(e, "Lampara pasillo", new(-4.5f, Planta + 2.4f, 0f), new Color(1f, 0.75f, 0.5f, 1f), 1.8f, 7f);
+        Luz(e, "Lampara dormitorio", new(-1.5f, Planta + 2.4f, 2.5f), new Color(1f, 0.7f, 0.55f, 1f), 1.6f, 6f);
+        Luz(e, "Lampara bano", new(-1.5f, Planta + 2.4f, -2.5f), new Color(0.8f, 0.9f, 1f, 1f), 1.6f, 6f);
     }
 
     /// <summary>
@@ -184,15 +197,12 @@ public static class CasaPrueba
         cocina.interaccionaConEnemigo = true;
 
         var despensa = Puerta(p, "Puerta despensa", new(0f, 0f, -2.98f), -90f, hoja, alto, IT_Puerta.TipoDeSonido.Madera, Acabado.MaderaOscura);
-        despensa.cerradaConLlave = true;
-        despensa.observacion = "Está cerrada con llave. La cerradura parece antigua.";
 
         var calderas = Puerta(p, "Puerta calderas", new(4.02f, 0f, 0f), 0f, hoja, alto, IT_Puerta.TipoDeSonido.Metal, Acabado.Metal);
         calderas.interaccionaConEnemigo = true;
 
         var bloqueada = Puerta(p, "Puerta atascada", new(-6f, Planta, -3.98f), -90f, hoja, alto, IT_Puerta.TipoDeSonido.Madera, Acabado.MaderaOscura);
-        bloqueada.bloqueada = true;
-        bloqueada.observacion = "Está atascada. Algo la bloquea desde el otro lado.";
+        Bloquear(bloqueada, "Está atascada. Algo la bloquea desde el otro lado.");
 
         var dormitorio = Puerta(p, "Cortina dormitorio", new(-3f, Planta, 2.02f), -90f, hoja, alto, IT_Puerta.TipoDeSonido.Tejido, Acabado.Tela, grados: 85f);
         var bano = Puerta(p, "Puerta bano", new(-3f, Planta, -2.98f), -90f, hoja, alto, IT_Puerta.TipoDeSonido.Madera, Acabado.Madera);
@@ -251,14 +261,23 @@ public static class CasaPrueba
 
     // ----- pickups -----
 
-    private static void Objetos(Transform casa)
+    // A pickup hidden in a drawer rides with it: its body stays kinematic until the first pick-up, which hands it to
+    // the physics like any other release.
+    private static void Quieto(IT_Recogible r)
+    {
+        var cuerpo = r.GetComponent<Engine.Physics.Rigidbody>();
+        if (cuerpo != null) cuerpo.IsKinematic = true;
+    }
+
+    private static IT_Llave Objetos(Transform casa)
     {
         var o = new GameObject("Objetos", casa).Transform;
         var lejos = new Vector3(0f, -20f, 0f);   // every pickup below draws its place at start
 
-        var llave = Recogible<IT_Llave>(o, "Llave antigua", lejos, new(0.03f, 0.012f, 0.12f), Acabado.Laton,
+        var llave = Recogible<IT_Llave>(o, "Llave antigua", lejos, new(0.04f, 0.025f, 0.12f), Acabado.Laton,
                                         observacion: "Una llave antigua. Pesa más de lo que parece.");
         llave.posicionarseAleatoriamente = true;
+        Quieto(llave);
         llave.grupo = OJ_Posicion.Grupo.TamaNoGrande;
         llave.posicionBrazo = new Vector3(0.01f, 0.02f, 0.08f);
         llave.rotacionBrazo = new Vector3(0f, 80f, 0f);
@@ -266,18 +285,20 @@ public static class CasaPrueba
         foreach (var (nombre, tamaNo, acabado, linea) in new[]
                  {
                      ("Vela", new Vector3(0.05f, 0.16f, 0.05f), Acabado.Yeso, "Una vela a medio gastar."),
-                     ("Cerillas", new Vector3(0.06f, 0.02f, 0.04f), Acabado.Madera, "Quedan tres cerillas."),
-                     ("Moneda", new Vector3(0.035f, 0.006f, 0.035f), Acabado.Laton, "Una moneda muy vieja."),
+                     ("Cerillas", new Vector3(0.07f, 0.03f, 0.05f), Acabado.Madera, "Quedan tres cerillas."),
+                     ("Moneda", new Vector3(0.045f, 0.02f, 0.045f), Acabado.Laton, "Una moneda muy vieja."),
                  })
         {
             var c = Recogible<IT_Cachivache>(o, nombre, lejos, tamaNo, acabado, observacion: linea);
             c.posicionarseAleatoriamente = true;
             c.grupo = OJ_Posicion.Grupo.TamaNoPequeNo;
+            Quieto(c);
         }
 
         Botella(o, "Botella 1", lejos);
         Botella(o, "Botella 2", lejos);
         Lata(o, "Lata 1", lejos);
         Lata(o, "Lata 2", lejos);
+        return llave;
     }
 }

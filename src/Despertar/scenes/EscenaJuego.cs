@@ -53,7 +53,6 @@ public static class EscenaJuego
         ServiciosEscena.EstadoJuego(DificultadSinMenu);
         EX_AjustesVista.Crear(Ambiente);
         var casa = CasaPrueba.Construir();
-        ServiciosEscena.PuertasDelEnemigo(casa);
         var p = ServiciosEscena.JugadorEnCasa(casa, CasaPrueba.Inicio, RumboInicial, VidasIniciales);
         var despertar = p.Jugador.puntoResucitacion!;
         despertar.Position = Despertar + new Vector3(0f, PrefabsJugador.AlturaJugador * 0.5f + 0.05f, 0f);

@@ -303,8 +303,11 @@ public static class PrefabsEnemigo
         public float Rumbo;
         /// <summary>Where he is put after a capture.</summary>
         public Vector3 PosicionTrasCaptura;
-        /// <summary>Reach of the attack, units (straight line between the two objects). Default 1.3.</summary>
-        public float DistanciaAtacar = 1.3f;
+        /// <summary>
+        /// Reach of the attack, units (straight line from his feet to the middle of the player). Default 1.6: the
+        /// player's own obstacle keeps the enemy's path about 0.65 from him, and he stops half a unit short of that.
+        /// </summary>
+        public float DistanciaAtacar = 1.6f;
         /// <summary>Layers the line of sight tests (walls, furniture, doors and the player).</summary>
         public int CapasVision = -1;
         /// <summary>The agent stops this far from its target, units. Default 0.5.</summary>
@@ -331,8 +334,16 @@ public static class PrefabsEnemigo
         agente.AngularSpeed = 240f;
         agente.Speed = 1.2f;
 
-        // The reach volume: what it touches (doors, lures) it reports; a kinematic body carries it.
-        var volumen = go.AddComponent<CapsuleCollider>();
+        // The reach volume: the lures it touches it strikes; a kinematic body carries it. It sits on the bones'
+        // layer, which ignores itself, so the body's own bones never keep it busy.
+        int capaHueso = Layers.NameToLayer(ES_Tags.Hueso);
+        var alcance = new GameObject("Alcance", go.Transform);
+        if (capaHueso >= 0)
+        {
+            alcance.Layer = capaHueso;
+            Physics.IgnoreLayerCollision(capaHueso, capaHueso);
+        }
+        var volumen = alcance.AddComponent<CapsuleCollider>();
         volumen.Radius = 0.45f;
         volumen.Height = 1.9f;
         volumen.Center = new Vector3(0, 0.95f, 0.15f);

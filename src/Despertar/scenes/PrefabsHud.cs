@@ -4,36 +4,10 @@ using Engine.UI;
 
 namespace Despertar.Scenes;
 
-/// <summary>The game scene's HUD pieces that the player prefabs leave to the scene: the observation line and the day label.</summary>
+/// <summary>The game scene's HUD pieces that the player and interaction prefabs leave to the scene: the day label of the capture
+/// and the subtitles of the enemy's lines.</summary>
 public static class PrefabsHud
 {
-    /// <summary>The observation line's box: width and height in canvas units (1280 x 720 reference).</summary>
-    public static readonly Vector2 TamaNoObservacion = new(760f, 54f);
-    /// <summary>Height of the observation line's box above the bottom edge, canvas units (clear of the joystick's row).</summary>
-    public const float AlturaObservacion = 70f;
-    /// <summary>Type size of the observation line, canvas units.</summary>
-    public const float LetraObservacion = 24f;
-
-    /// <summary>
-    /// The observation line at the bottom centre of <paramref name="hud"/>: a dark box with the line's text, both
-    /// switched off until a line is asked for.
-    /// </summary>
-    public static UI_Observacion LineaObservacion(Transform hud)
-    {
-        var linea = PrefabsInteraccion.LineaObservacion(hud);
-        (linea.GameObject.GetComponent<UIRect>() ?? linea.GameObject.AddComponent<UIRect>())
-            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, AlturaObservacion), TamaNoObservacion);
-        var texto = linea.Transform.GetChild(0);
-        (texto.GameObject.GetComponent<UIRect>() ?? texto.GameObject.AddComponent<UIRect>()).Stretch(8f);
-        var t = texto.GameObject.GetComponent<Text>()!;
-        t.FontSize = LetraObservacion;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.Wrap = true;
-        t.RaycastTarget = false;
-        if (linea.GameObject.GetComponent<Image>() is { } fondo) fondo.RaycastTarget = false;
-        return linea;
-    }
-
     /// <summary>Type size of the day label shown on waking after a capture, canvas units.</summary>
     public const float LetraDia = 64f;
 
@@ -55,5 +29,33 @@ public static class PrefabsHud
         t.RaycastTarget = false;
         el.SetActive(false); // the capture sequence switches the label's object on and off
         return t;
+    }
+
+    /// <summary>The subtitle box: width and height, canvas units; it sits low in the middle, between the crouch button and the action buttons.</summary>
+    public static readonly Vector2 TamaNoSubtitulo = new(520f, 60f);
+    /// <summary>Height of the subtitle box's bottom edge above the screen's, canvas units.</summary>
+    public const float AlturaSubtitulo = 28f;
+
+    /// <summary>
+    /// The subtitles of what the enemy says, on <paramref name="hud"/>: a holder with the writer and, under it, the line's
+    /// text (its object off while he is silent; the writer stays on the holder so it keeps listening).
+    /// </summary>
+    public static EN_Subtitulos Subtitulos(Transform hud, EN_Voces voces)
+    {
+        var holder = new GameObject("Subtitulos", hud);
+        holder.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, AlturaSubtitulo), TamaNoSubtitulo);
+        var linea = new GameObject("Texto_Subtitulo", holder.Transform);
+        linea.AddComponent<UIRect>().Stretch();
+        var t = linea.AddComponent<Text>();
+        t.FontSize = 22f;
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.Wrap = true;
+        t.Color = new Color(0.95f, 0.92f, 0.85f, 1f);
+        t.RaycastTarget = false;
+        linea.AddComponent<Shadow>().EffectDistance = new Vector2(2f, -2f);
+        var sub = holder.AddComponent<EN_Subtitulos>();
+        sub.voces = voces;
+        sub.texto = t;
+        return sub;
     }
 }

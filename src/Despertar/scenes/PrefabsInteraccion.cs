@@ -73,7 +73,8 @@ public static class PrefabsInteraccion
         caja.Center = new Vector3(ancho * 0.5f, alto * 0.5f, 0f);
         Vista.Caja(hoja, new Vector3(ancho, alto, GrosorPuerta), acabado, new Vector3(ancho * 0.5f, alto * 0.5f, 0f));
         Vista.Pomo(hoja, new Vector3(ancho - 0.08f, alto * 0.47f, 0f));
-        Navegacion.Obstaculo(hoja, new Vector3(ancho, alto, GrosorPuerta * 2f), new Vector3(ancho * 0.5f, alto * 0.5f, 0f));
+        // Off by default: the enemy walks up to a plain door and opens it; a locked or blocked door switches it on.
+        Navegacion.Obstaculo(hoja, new Vector3(ancho, alto, GrosorPuerta * 2f), new Vector3(ancho * 0.5f, alto * 0.5f, 0f), activo: false);
 
         var puerta = hoja.AddComponent<IT_Puerta>();
         puerta.eje = IT_Puerta.Eje.Y;
@@ -81,6 +82,28 @@ public static class PrefabsInteraccion
         puerta.positivo = positivo;
         puerta.tipoDeSonido = sonido;
         return puerta;
+    }
+
+    /// <summary>
+    /// Locks a door until the player carries an object of <paramref name="llave"/>'s class; the door's obstacle keeps
+    /// the enemy's paths away from it until then (unlocking switches it off).
+    /// </summary>
+    public static void CerrarConLlave(IT_Puerta puerta, IT_Recogible llave, string observacion)
+    {
+        puerta.cerradaConLlave = true;
+        puerta.llave = llave;
+        puerta.observacion = observacion;
+        var o = puerta.GetComponent<Engine.Navigation.NavMeshObstacle>();
+        if (o != null) o.Enabled = true;
+    }
+
+    /// <summary>Blocks a door for good: touching it says <paramref name="observacion"/>; no path of the enemy leads through it.</summary>
+    public static void Bloquear(IT_Puerta puerta, string observacion)
+    {
+        puerta.bloqueada = true;
+        puerta.observacion = observacion;
+        var o = puerta.GetComponent<Engine.Navigation.NavMeshObstacle>();
+        if (o != null) o.Enabled = true;
     }
 
     /// <summary>
@@ -156,7 +179,8 @@ public static class PrefabsInteraccion
     /// collider and its look; posed in the right hand by default.
     /// </summary>
     public static T Recogible<T>(Transform? padre, string nombre, Vector3 posicion, Vector3 tamaNo, Acabado acabado,
-                                 IT_Recogible.TipoDeSonido sonido = IT_Recogible.TipoDeSonido.SinSonido, string? observacion = null)
+                                 IT_Recogible.TipoDeSonido sonido = IT_Recogible.TipoDeSonido.SinSonido, string? observacion = null,
+                                 Action<GameObject, Vector3>? vista = null)
         where T : IT_Recogible, new()
     {
         var go = new GameObject(nombre, padre);
@@ -165,14 +189,16 @@ public static class PrefabsInteraccion
         var cuerpo = go.AddComponent<Rigidbody>();
         cuerpo.Mass = 0.4f;
         go.AddComponent<BoxCollider>().Size = tamaNo;
-        Vista.Caja(go, tamaNo, acabado);
+        if (vista != null) vista(go, tamaNo);
+        else Vista.Caja(go, tamaNo, acabado);
 
         var r = go.AddComponent<T>();
         r.tipoDeSonido = sonido;
         r.observar = observacion != null;
         r.observacion = observacion ?? "";
-        r.posicionBrazo = new Vector3(0.02f, 0.02f, 0.12f);
-        r.rotacionBrazo = new Vector3(0f, 20f, 0f);
+        // In the palm, a little forward and up, its top leaning away from the camera.
+        r.posicionBrazo = new Vector3(0f, tamaNo.Y * 0.5f, 0.05f);
+        r.rotacionBrazo = new Vector3(8f, 20f, 0f);
         r.escalaBrazo = 1f;
         r.lado = JG_Brazo.Lado.Derecho;
         return r;
@@ -180,11 +206,13 @@ public static class PrefabsInteraccion
 
     /// <summary>A glass bottle made for throwing: it lands with a glass clink the enemy hears.</summary>
     public static OJ_ParaTirar Botella(Transform? padre, string nombre, Vector3 posicion) =>
-        Recogible<OJ_ParaTirar>(padre, nombre, posicion, new Vector3(0.08f, 0.28f, 0.08f), Acabado.Vidrio, IT_Recogible.TipoDeSonido.Vidrio);
+        Recogible<OJ_ParaTirar>(padre, nombre, posicion, new Vector3(0.08f, 0.28f, 0.08f), Acabado.Vidrio, IT_Recogible.TipoDeSonido.Vidrio,
+                                vista: Vista.Botella);
 
     /// <summary>A tin can made for throwing: it lands with a metal clatter the enemy hears.</summary>
     public static OJ_ParaTirar Lata(Transform? padre, string nombre, Vector3 posicion) =>
-        Recogible<OJ_ParaTirar>(padre, nombre, posicion, new Vector3(0.08f, 0.12f, 0.08f), Acabado.Metal, IT_Recogible.TipoDeSonido.Metal);
+        Recogible<OJ_ParaTirar>(padre, nombre, posicion, new Vector3(0.08f, 0.12f, 0.08f), Acabado.Metal, IT_Recogible.TipoDeSonido.Metal,
+                                vista: Vista.Lata);
 
     // ----- observation -----
 
@@ -228,7 +256,7 @@ public static class PrefabsInteraccion
     // ----- the player's arm and the observation line -----
 
     /// <summary>Resting place of the arm's moving root in front of the camera, units.</summary>
-    public static readonly Vector3 BrazoReposo = new(0.22f, -0.28f, 0.32f);
+    public static readonly Vector3 BrazoReposo = new(0.2f, -0.2f, 0.36f);
 
     /// <summary>
     /// The player's arm: an object that follows <paramref name="camara"/>, a moving root for the raise movement and
@@ -241,17 +269,12 @@ public static class PrefabsInteraccion
         animacion.Transform.LocalPosition = BrazoReposo;
         var animado = new GameObject("BrazoAnimado", animacion.Transform);
 
-        var antebrazo = new GameObject("Antebrazo", animado.Transform);
-        antebrazo.Transform.LocalPosition = new Vector3(0.03f, -0.06f, -0.2f);
-        antebrazo.Transform.LocalEulerAngles = new Vector3(-12f, -8f, 0f);
-        Vista.Caja(antebrazo, new Vector3(0.075f, 0.075f, 0.36f), Acabado.Tela);
+        // The skin: sleeve, palm and thumb in one mesh on the wrist, which the hand poses turn.
         var mano = new GameObject("Mano", animado.Transform);
-        mano.Transform.LocalPosition = new Vector3(0f, -0.01f, 0.02f);
-        Vista.Caja(mano, new Vector3(0.085f, 0.035f, 0.1f), Acabado.Piel);
-        var pulgar = new GameObject("Pulgar", mano.Transform);
-        pulgar.Transform.LocalPosition = new Vector3(-0.05f, 0.015f, 0.01f);
-        pulgar.Transform.LocalEulerAngles = new Vector3(0f, -30f, 0f);
-        Vista.Caja(pulgar, new Vector3(0.022f, 0.022f, 0.055f), Acabado.Piel);
+        var piel = mano.AddComponent<Engine.Rendering.SkinnedMeshRenderer>();
+        piel.RootBone = animado.Transform;
+        piel.Mesh = Vista.Brazo();
+        piel.Material = Vista.Material(Acabado.Piel);
         animado.SetActive(false);
 
         var poses = animado.AddComponent<Engine.Animation.Animator>();
@@ -259,6 +282,7 @@ public static class PrefabsInteraccion
 
         var brazo = raiz.AddComponent<JG_Brazo>();
         brazo.animator = poses;
+        brazo.skinnedMeshRenderer = piel;
         brazo.brazoAnimacion = animacion.Transform;
         brazo.brazoAnimado = animado;
         brazo.camara = camara;
@@ -284,15 +308,14 @@ public static class PrefabsInteraccion
     private static Engine.Animation.AnimatorController PosesMano()
     {
         var c = new Engine.Animation.AnimatorController("Mano");
-        void Pose(string nombre, Vector3 mano, Vector3 pulgar, Vector3 pulgarPos) =>
+        void Pose(string nombre, Vector3 muNeca, Vector3 posicion) =>
             c.AddState(nombre, new Engine.Animation.AnimationClip(nombre)
-                .EulerRotation("Mano", (0f, mano))
-                .EulerRotation("Mano/Pulgar", (0f, pulgar))
-                .Position("Mano/Pulgar", (0f, pulgarPos)));
-        Pose(PoseReposo, Vector3.Zero, new Vector3(0f, -30f, 0f), new Vector3(-0.05f, 0.015f, 0.01f));
-        Pose(PoseSostener, new Vector3(-8f, 0f, 0f), new Vector3(0f, -45f, 0f), new Vector3(-0.05f, 0.02f, 0.015f));
-        Pose(PoseBotella, new Vector3(0f, 0f, -75f), new Vector3(0f, -70f, 20f), new Vector3(-0.04f, 0.03f, 0.03f));
-        Pose(PoseLlave, new Vector3(18f, 10f, 0f), new Vector3(0f, -12f, 0f), new Vector3(-0.03f, 0.015f, 0.045f));
+                .EulerRotation("Mano", (0f, muNeca))
+                .Position("Mano", (0f, posicion)));
+        Pose(PoseReposo, Vector3.Zero, Vector3.Zero);
+        Pose(PoseSostener, new Vector3(-10f, 0f, 0f), new Vector3(0f, -0.02f, 0f));                // palm up under the item
+        Pose(PoseBotella, new Vector3(0f, 0f, -70f), new Vector3(0.03f, 0f, -0.01f));              // closed round a neck
+        Pose(PoseLlave, new Vector3(20f, 12f, 0f), new Vector3(-0.01f, 0.01f, -0.02f));            // pinch in front
         c.DefaultState = PoseReposo;
         return c;
     }
@@ -310,6 +333,47 @@ public static class PrefabsInteraccion
         var texto = new GameObject("Texto", go.Transform).AddComponent<Engine.UI.Text>();
         texto.Enabled = false;
         return go.AddComponent<UI_Observacion>();
+    }
+
+    // ----- the player's side -----
+
+    /// <summary>
+    /// Adds the interaction pieces to a player's side built by <see cref="PrefabsJugador.EscenaDeJuego"/>: the arm on
+    /// the player's camera, the observation line at the top of the HUD (clear of the buttons and the joystick, and
+    /// never in the way of a touch), and the desktop's examine control.
+    /// </summary>
+    public static JG_Brazo CompletarJugador(PrefabsJugador.Piezas p)
+    {
+        var brazo = Brazo(null, p.Camara.Transform);
+        p.Jugador.brazo = brazo;
+
+        var linea = LineaObservacion(p.Hud.Transform);
+        (linea.GameObject.GetComponent<Engine.UI.UIRect>() ?? linea.GameObject.AddComponent<Engine.UI.UIRect>())
+            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(760, 58));
+        var texto = linea.Transform.GetChild(0).GameObject;
+        (texto.GetComponent<Engine.UI.UIRect>() ?? texto.AddComponent<Engine.UI.UIRect>()).Stretch(8f);
+        var t = texto.GetComponent<Engine.UI.Text>()!;
+        t.FontSize = 24f;
+        t.Alignment = Engine.UI.TextAnchor.MiddleCenter;
+        t.Wrap = true;
+        t.RaycastTarget = false;
+        linea.GameObject.GetComponent<Engine.UI.Image>()!.RaycastTarget = false;
+        p.Hud.observacion = linea;
+
+        var mando = p.Jugador.GameObject.AddComponent<EJ_Mando>();
+        mando.vision = p.Jugador.vision;
+        mando.pausa = p.Pausa;
+        return brazo;
+    }
+
+
+    /// <summary>Gives the arm a pose for every class of pickup under <paramref name="raiz"/> (the first of each class stands for it).</summary>
+    public static void PosesDelBrazo(JG_Brazo brazo, Transform raiz)
+    {
+        var vistas = new HashSet<Type>();
+        foreach (var r in raiz.GameObject.GetComponentsInChildren<IT_Recogible>(true))
+            if (vistas.Add(r.GetType()))
+                brazo.brazoElementosRepetidos.Add(new JG_Brazo_Contenedor { nombrePosicionAnimacion = PoseDe(r), elemento = r });
     }
 
     // ----- helpers -----

@@ -55,7 +55,7 @@ public static class RenderShowcase
     /// </summary>
     public static Result Build(RenderTexture? preview = null)
     {
-        var kit = new Kit(11);
+        var kit = new HouseMaterials(11);
         SetLook();
         var result = new Result();
         var room = new GameObject("Sitting room");
@@ -115,15 +115,20 @@ public static class RenderShowcase
     /// </summary>
     public static Camera BuildHouse(int across = 5, int deep = 5)
     {
-        var kit = new Kit(3);
+        var kit = new HouseMaterials(3);
         SetLook();
         var house = new GameObject("House");
         for (int i = 0; i < across; i++)
             for (int j = 0; j < deep; j++)
             {
                 var origin = new Vector3((i - across / 2) * 5.2f, 0, j * 4.2f);
-                Room(kit, house.Transform, origin, doorOnRight: true, window: (i + j) % 2 == 0, doorway: true);
-                Furniture(kit, house.Transform, origin, out _);
+                var roomRoot = new GameObject($"room {i},{j}", house.Transform);
+                Room(kit, roomRoot.Transform, origin, doorOnRight: true, window: (i + j) % 2 == 0, doorway: true);
+                Furniture(kit, roomRoot.Transform, origin, out _);
+                // Each room is its own light zone: its lamps do not shine through the walls into the next.
+                int zone = i * deep + j + 1;
+                foreach (var r in roomRoot.GetComponentsInChildren<MeshRenderer>()) r.LightZone = zone;
+                foreach (var l in roomRoot.GetComponentsInChildren<Light>()) l.Zone = zone;
             }
         StaticBatcher.Combine(house, 5.2f);
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -145,44 +150,9 @@ public static class RenderShowcase
 
     // ----- pieces -----
 
-    /// <summary>The materials of the house, made once per build.</summary>
-    private sealed class Kit
-    {
-        public readonly Material Wood, DarkWood, Paper, Paper2, Tile, Plaster, Carpet, Fabric, Metal, Rust, Glass, Shade, Bulb, Window, TvBody, Wainscot;
-        public readonly Texture2D Noise;
-
-        public Kit(int seed)
-        {
-            Wood = Lit("floor wood", Textures.WoodPlanks(seed), new Color(0.9f, 0.85f, 0.8f));
-            DarkWood = Lit("dark wood", Textures.WoodPlanks(seed + 1, boards: 8, tone: new Color(0.3f, 0.18f, 0.1f)), Color.White);
-            Wainscot = Lit("wainscot", Textures.WoodPlanks(seed + 2, boards: 3, tone: new Color(0.35f, 0.22f, 0.13f)), Color.White);
-            Paper = Lit("wallpaper", Textures.Wallpaper(seed), Color.White);
-            Paper2 = Lit("wallpaper green", Textures.Wallpaper(seed + 5, ground: new Color(0.3f, 0.36f, 0.3f), pattern: new Color(0.2f, 0.22f, 0.18f)), Color.White);
-            Tile = Lit("tiles", Textures.Tiles(seed), Color.White);
-            Plaster = Lit("plaster", Textures.Concrete(seed), new Color(0.95f, 0.92f, 0.85f));
-            Carpet = Lit("rug", Textures.Carpet(seed), Color.White);
-            Fabric = Lit("sofa cloth", Textures.Fabric(seed, tone: new Color(0.28f, 0.3f, 0.22f)), Color.White);
-            Metal = Lit("brass", Textures.Metal(seed), new Color(0.8f, 0.65f, 0.4f));
-            Metal.SetFloat("_Specular", 0.6f);
-            Rust = Lit("rust", Textures.Rust(seed), Color.White);
-            Glass = new Material(Shader.Transparent, "bottle glass") { Color = new Color(0.35f, 0.6f, 0.4f, 0.45f) };
-            Glass.SetFloat("_Specular", 1f);
-            Shade = Lit("lamp shade", Textures.Fabric(seed + 3, tone: new Color(0.8f, 0.7f, 0.5f)), Color.White);
-            Shade.Emission = new Color(0.35f, 0.22f, 0.1f);
-            Shade.DoubleSided = true;
-            Bulb = new Material(Shader.Unlit, "bulb") { Color = new Color(1f, 0.85f, 0.6f) };
-            Window = new Material(Shader.Unlit, "night window") { Color = new Color(0.08f, 0.12f, 0.2f) };
-            TvBody = Lit("tv body", Textures.Metal(seed + 4), new Color(0.25f, 0.22f, 0.2f));
-            Noise = Textures.Noise(seed);
-        }
-
-        private static Material Lit(string name, Texture2D tex, Color tint)
-            => new(Shader.Standard, name) { MainTexture = tex, Color = tint };
-    }
-
     private const float W = 5f, D = 4f, H = 2.7f;
 
-    private static void Room(Kit kit, Transform parent, Vector3 o, bool doorOnRight, bool window, bool doorway = false)
+    private static void Room(HouseMaterials kit, Transform parent, Vector3 o, bool doorOnRight, bool window, bool doorway = false)
     {
         var root = new GameObject("room", parent);
         var floor = new MeshBuilder();
@@ -275,7 +245,7 @@ public static class RenderShowcase
         }
     }
 
-    private static void Furniture(Kit kit, Transform parent, Vector3 o, out Light lamp)
+    private static void Furniture(HouseMaterials kit, Transform parent, Vector3 o, out Light lamp)
     {
         var root = new GameObject("furniture", parent);
 

@@ -36,36 +36,11 @@ public static class ServiciosEscena
     public static PrefabsJugador.Piezas JugadorEnCasa(Transform casa, Vector3 inicio, float rumbo, int vidasIniciales = 0)
     {
         var p = PrefabsJugador.EscenaDeJuego(inicio, rumbo, vidasIniciales);
-        var jugador = p.Jugador;
-        jugador.brazo = PrefabsInteraccion.Brazo(null, p.Camara.Transform);
-        JuegoDePrueba.PosesDelBrazo(jugador, casa);
-        p.Hud.observacion = PrefabsHud.LineaObservacion(p.Hud.Transform);
-        var mando = jugador.GameObject.AddComponent<EJ_Mando>();
-        mando.vision = jugador.vision;
-        mando.pausa = p.Pausa;
+        PrefabsInteraccion.PosesDelBrazo(PrefabsInteraccion.CompletarJugador(p), casa);
         return p;
     }
 
     // ----- the enemy and the capture -----
-
-    /// <summary>
-    /// Lets the enemy's paths through the doors he opens: the navigation obstacle of every door of <paramref name="casa"/>
-    /// that the enemy opens, that is not locked and not blocked, starts off (a locked door turns its own off when it is
-    /// unlocked). Every other door keeps blocking his mesh while it stands.
-    /// </summary>
-    public static int PuertasDelEnemigo(Transform casa)
-    {
-        int abiertas = 0;
-        foreach (var puerta in casa.GameObject.GetComponentsInChildren<IT_Puerta>(true))
-        {
-            if (!puerta.interaccionaConEnemigo || puerta.cerradaConLlave || puerta.bloqueada) continue;
-            var obstaculo = puerta.GetComponent<Engine.Navigation.NavMeshObstacle>();
-            if (obstaculo == null) continue;
-            obstaculo.Enabled = false;
-            abiertas++;
-        }
-        return abiertas;
-    }
 
     /// <summary>Height of the player's chest above the capsule's centre, units: where the enemy's line of sight ends.</summary>
     public const float AlturaPecho = 0.4f;
@@ -74,7 +49,7 @@ public static class ServiciosEscena
 
     /// <summary>
     /// The enemy of the house hunting the player of <paramref name="p"/>, the chase music player in the sound bank,
-    /// and the capture rig wired to the player. <paramref name="ajustes"/> carries the start, the patrol points and the
+    /// the subtitles of his lines on the HUD, and the capture rig wired to the player. <paramref name="ajustes"/> carries the start, the patrol points and the
     /// after-capture place; the line of sight tests walls, doors, furniture and the player.
     /// </summary>
     public static EN_Enemigo Enemigo(PrefabsJugador.Piezas p, PrefabsEnemigo.Ajustes ajustes)
@@ -87,7 +62,11 @@ public static class ServiciosEscena
         var enemigo = PrefabsEnemigo.Enemigo(null, ajustes, jugador, pecho);
         var musica = MusicaPersecucion(p.Sonidos.Transform, p.Estado.audioGlobal);
         p.Sonidos.musicaPersecucion = musica;
-        if (enemigo.voces != null) enemigo.voces.musicaPersecucion = musica;
+        if (enemigo.voces != null)
+        {
+            enemigo.voces.musicaPersecucion = musica;
+            PrefabsHud.Subtitulos(p.Hud.Transform, enemigo.voces);
+        }
         RigCaptura(p, enemigo);
         return enemigo;
     }

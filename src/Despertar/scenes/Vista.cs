@@ -29,6 +29,30 @@ public static class Vista
         r.Material = Material(acabado);
     }
 
+    /// <summary>A bottle turned on a lathe, standing in a box of <paramref name="tamaNo"/> centred on the object.</summary>
+    public static void Botella(GameObject go, Vector3 tamaNo)
+    {
+        float r = tamaNo.X * 0.5f, h = tamaNo.Y, y0 = -h * 0.5f;
+        var perfil = new[]
+        {
+            new Vector2(0f, y0), new Vector2(r, y0), new Vector2(r, y0 + h * 0.6f), new Vector2(r * 0.4f, y0 + h * 0.8f),
+            new Vector2(r * 0.35f, y0 + h), new Vector2(0f, y0 + h),
+        };
+        var m = go.AddComponent<MeshRenderer>();
+        m.Mesh = Meshes.Lathe(perfil, 10);
+        m.Material = Material(Acabado.Vidrio);
+    }
+
+    /// <summary>A tin can: a cylinder filling a box of <paramref name="tamaNo"/> centred on the object.</summary>
+    public static void Lata(GameObject go, Vector3 tamaNo)
+    {
+        var pieza = new GameObject(go.Name + " vista", go.Transform) { Layer = go.Layer };
+        pieza.Transform.LocalPosition = new Vector3(0f, -tamaNo.Y * 0.5f, 0f);   // the kit's cylinder stands on its origin
+        var m = pieza.AddComponent<MeshRenderer>();
+        m.Mesh = Meshes.Cylinder(tamaNo.X * 0.5f, tamaNo.Y, 12);
+        m.Material = Material(Acabado.Metal);
+    }
+
     /// <summary>A small knob or handle at a local position.</summary>
     public static void Pomo(GameObject go, Vector3 posicion)
     {
@@ -37,6 +61,23 @@ public static class Vista
         var r = pomo.AddComponent<MeshRenderer>();
         r.Mesh = Meshes.Sphere(0.03f, 8, 6);
         r.Material = Material(Acabado.Laton);
+    }
+
+    /// <summary>The arm's skin as one mesh: a dark sleeve up to the wrist, the palm and the thumb, in skin and cloth colours.</summary>
+    public static Mesh Brazo()
+    {
+        var manga = Meshes.Box(new Vector3(0.085f, 0.085f, 0.34f));
+        VertexColors.Paint(manga, new Color(0.16f, 0.17f, 0.2f, 1f));
+        var palma = Meshes.Box(new Vector3(0.085f, 0.035f, 0.1f));
+        VertexColors.Paint(palma, Color.White);
+        var pulgar = Meshes.Box(new Vector3(0.022f, 0.022f, 0.055f));
+        VertexColors.Paint(pulgar, Color.White);
+        return Meshes.Merge(new[]
+        {
+            (manga, Matrix4x4.CreateRotationX(0.2f) * Matrix4x4.CreateTranslation(0.02f, -0.04f, -0.22f)),
+            (palma, Matrix4x4.CreateTranslation(0f, -0.01f, 0.02f)),
+            (pulgar, Matrix4x4.CreateRotationY(-0.5f) * Matrix4x4.CreateTranslation(-0.05f, 0.005f, 0.03f)),
+        }, "brazo");
     }
 
     /// <summary>The shared material of a finish.</summary>
@@ -68,10 +109,12 @@ public static class Vista
 public static class Navegacion
 {
     /// <summary>A box obstacle on the enemy's navigation mesh, carved while enabled.</summary>
-    public static void Obstaculo(GameObject go, Vector3 tamaNo, Vector3 centro)
+    public static Engine.Navigation.NavMeshObstacle Obstaculo(GameObject go, Vector3 tamaNo, Vector3 centro, bool activo)
     {
         var o = go.AddComponent<Engine.Navigation.NavMeshObstacle>();
         o.Size = tamaNo;
         o.Center = centro;
+        o.Enabled = activo;
+        return o;
     }
 }

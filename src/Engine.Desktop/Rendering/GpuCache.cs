@@ -12,6 +12,8 @@ namespace Engine.Desktop.Rendering;
 /// <summary>A mesh's GPU copy.</summary>
 internal sealed class GpuMesh
 {
+    /// <summary>The engine mesh, weakly: once the game drops it, the sweep frees the GPU copy.</summary>
+    public WeakReference<EngineMesh>? Owner;
     public Raylib_cs.Mesh Mesh;
     public int Version = -1;
     public bool Indexed;
@@ -22,6 +24,7 @@ internal sealed class GpuMesh
 /// <summary>A texture's GPU copy (an uploaded picture or a render target).</summary>
 internal sealed class GpuTexture
 {
+    public WeakReference<EngineTexture>? Owner;
     public RlTexture Texture;
     public RenderTexture2D Target;
     public bool IsTarget;
@@ -74,7 +77,7 @@ internal static unsafe class GpuCache
     public static GpuMesh? Mesh(EngineMesh mesh)
     {
         var g = mesh.BackendHandle as GpuMesh;
-        if (g == null) { g = new GpuMesh(); mesh.BackendHandle = g; Meshes.Add(g); }
+        if (g == null) { g = new GpuMesh { Owner = new WeakReference<EngineMesh>(mesh) }; mesh.BackendHandle = g; Meshes.Add(g); }
         if (g.Version != mesh.Version) Upload(mesh, g);
         return g.Valid ? g : null;
     }
@@ -125,7 +128,7 @@ internal static unsafe class GpuCache
     public static GpuTexture? Texture(EngineTexture tex)
     {
         var g = tex.BackendHandle as GpuTexture;
-        if (g == null) { g = new GpuTexture(); tex.BackendHandle = g; Textures.Add(g); }
+        if (g == null) { g = new GpuTexture { Owner = new WeakReference<EngineTexture>(tex) }; tex.BackendHandle = g; Textures.Add(g); }
         if (g.Version != tex.Version || (!g.Valid && g.Version == -1)) Upload(tex, g);
         if (g.Valid)
         {
@@ -180,6 +183,39 @@ internal static unsafe class GpuCache
         if (g.IsTarget) Raylib.UnloadRenderTexture(g.Target); else Raylib.UnloadTexture(g.Texture);
         g.Valid = false;
     }
+
+    /// <summary>
+    /// Frees the GPU copies of meshes and textures the game no longer holds (old scenes' content), a slice of the
+    /// lists per call so no frame pays for all of it.
+    /// </summary>
+    public static void Sweep()
+    {
+        for (int n = 0; n < 64 && Meshes.Count > 0; n++)
+        {
+            _meshSweep = (_meshSweep + 1) % Meshes.Count;
+            var g = Meshes[_meshSweep];
+            if (g.Owner != null && !g.Owner.TryGetTarget(out _))
+            {
+                if (g.Valid) Raylib.UnloadMesh(g.Mesh);
+                g.Valid = false;
+                Meshes[_meshSweep] = Meshes[^1];
+                Meshes.RemoveAt(Meshes.Count - 1);
+            }
+        }
+        for (int n = 0; n < 32 && Textures.Count > 0; n++)
+        {
+            _textureSweep = (_textureSweep + 1) % Textures.Count;
+            var g = Textures[_textureSweep];
+            if (g.Owner != null && !g.Owner.TryGetTarget(out _))
+            {
+                Release(g);
+                Textures[_textureSweep] = Textures[^1];
+                Textures.RemoveAt(Textures.Count - 1);
+            }
+        }
+    }
+
+    private static int _meshSweep, _textureSweep;
 
     /// <summary>Frees every GPU copy (window closing).</summary>
     public static void UnloadAll()

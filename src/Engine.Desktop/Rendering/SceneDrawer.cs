@@ -29,11 +29,20 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
     private GpuProgram? _current;
     private readonly float[] _lightPos = new float[32], _lightColor = new float[32], _lightSpot = new float[32];
     private float _time;
+    private uint _drawingInto;
+    // What the current program already holds, so consecutive items skip uploading it again.
+    private Material? _lastMaterial;
+    private float _lastLit = -1f;
+    private Renderer? _lastRenderer;
+    private int _lastLightStart = -1, _lastLightCount = -1;
 
     /// <summary>Draw calls issued in the last frame (meshes and passes), for the bench and the debug overlay.</summary>
     public static int LastDrawCalls { get; private set; }
 
     public int Order => 0;
+
+    /// <summary>Frames this drawer has drawn (a minimised window's frames are not counted).</summary>
+    public int FramesDrawn { get; private set; }
 
     private sealed class PassTargets
     {
@@ -65,6 +74,7 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
     public void Draw(Runtime runtime, int width, int height)
     {
         if (width <= 0 || height <= 0) return; // minimised: nothing to draw into
+        FramesDrawn++;
         var sys = runtime.GetSystem<RenderSystem>();
         var settings = sys.Settings;
         _time = (float)runtime.Clock.UnscaledTime;
@@ -112,6 +122,7 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
             Raylib.EndTextureMode();
         }
         DropStaleTargets();
+        GpuCache.Sweep();
         Present(width, height, settings);
     }
 
@@ -165,6 +176,7 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
 
     private void RenderCamera(EngineCamera cam, RenderTexture2D target, RenderSettingsData settings)
     {
+        _drawingInto = target.Texture.Id;
         Raylib.BeginTextureMode(target);
         switch (cam.ClearFlags)
         {
@@ -180,6 +192,7 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
             Rlgl.DrawRenderBatchActive();
             _cameraStamp++;
             _current = null;
+            _lastMaterial = null; _lastRenderer = null; _lastLightStart = -1; _lastLit = -1f;
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -229,7 +242,12 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
         var gm = GpuCache.Mesh(item.Mesh);
         if (gm == null) return;
 
-        if (prog != _current) { Rlgl.EnableShader(prog.Id); _current = prog; }
+        if (prog != _current)
+        {
+            Rlgl.EnableShader(prog.Id);
+            _current = prog;
+            _lastMaterial = null; _lastRenderer = null; _lastLightStart = -1; _lastLit = -1f;
+        }
         if (prog.CameraStamp != _cameraStamp)
         {
             prog.CameraStamp = _cameraStamp;
@@ -242,13 +260,18 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
             prog.SetVec4("uFog", f.R, f.G, f.B, settings.FogEnabled ? settings.FogDensity : 0f);
             prog.SetFloat("uFlipFacing", 1f);
         }
-        prog.SetMatrix("uModel", item.LocalToWorld);
-        // Normals go through the inverse of the model matrix, used the other way round (the inverse transpose).
-        Matrix4x4.Invert(item.LocalToWorld, out var inv);
-        prog.SetMatrixRaw("uNormalMat", inv);
-
-        if (prog != _fallback)
+        if (item.Renderer != _lastRenderer)
         {
+            _lastRenderer = item.Renderer;
+            prog.SetMatrix("uModel", item.LocalToWorld);
+            // Normals go through the inverse of the model matrix, used the other way round (the inverse transpose).
+            Matrix4x4.Invert(item.LocalToWorld, out var inv);
+            prog.SetMatrixRaw("uNormalMat", inv);
+        }
+
+        if (prog != _fallback && (mat != _lastMaterial || lit != _lastLit))
+        {
+            _lastMaterial = mat; _lastLit = lit;
             uint texId = GpuCache.WhiteId;
             float flipV = 0f;
             var tex = mat!.MainTexture;
@@ -256,6 +279,9 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
             {
                 var g = GpuCache.Texture(tex);
                 if (g == null) texId = GpuCache.Checker.Id;
+                // A surface showing the very picture being drawn (a screen in view of its own camera) cannot
+                // read it at the same time: it shows the checker for that camera.
+                else if (g.Texture.Id == _drawingInto) texId = GpuCache.Checker.Id;
                 else { texId = g.Texture.Id; flipV = g.IsTarget ? 0f : 1f; }
             }
             Rlgl.ActiveTextureSlot(0);
@@ -270,10 +296,14 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
             prog.SetVec3("uEmission", e.R, e.G, e.B);
             prog.SetFloat("uLit", lit);
             prog.SetFloat("uSpecular", mat.GetFloat("_Specular"));
-            SetLights(prog, item);
             if (mat.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
         }
-        else Rlgl.EnableBackfaceCulling();
+        else if (prog == _fallback) Rlgl.EnableBackfaceCulling();
+        if (prog != _fallback && (item.LightStart != _lastLightStart || item.LightCount != _lastLightCount))
+        {
+            _lastLightStart = item.LightStart; _lastLightCount = item.LightCount;
+            SetLights(prog, item);
+        }
 
         Rlgl.EnableVertexArray(gm.Mesh.VaoId);
         var sub = item.Mesh.GetSubMesh(item.SubMesh);

@@ -77,7 +77,7 @@ internal static class ShaderSources
                     float dist = length(d);
                     L = d / max(dist, 1e-4);
                     float x = clamp(1.0 - dist / lp.w, 0.0, 1.0);
-                    att = x * x / (1.0 + dist * dist * 0.08);
+                    att = x * x / (1.0 + dist * dist * 0.03);
                     if (ls.w > -1.5) {
                         float c = dot(-L, ls.xyz);
                         att *= smoothstep(ls.w, ls.w + (1.0 - ls.w) * 0.4 + 0.01, c);

@@ -5,7 +5,8 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// Queries on the current scene's navigation mesh (the one owned by <see cref="NavigationSystem"/> of the current
-/// runtime). Bad input (non-finite points, a missing path object) is rejected with a log line and answers "no result".
+/// runtime). Bad input (non-finite points, a missing path object) is rejected, logged the first time, and answers
+/// "no result".
 /// </summary>
 public static class NavMesh
 {
@@ -28,7 +29,7 @@ public static class NavMesh
         hit = default;
         if (!MathUtil.IsFinite(sourcePosition) || !float.IsFinite(maxDistance))
         {
-            Log.Warning($"NavMesh.SamplePosition: rejected a non-finite query ({sourcePosition}, distance {maxDistance}).");
+            Log.WarningOnce("navmesh-sample-nan", $"NavMesh.SamplePosition: rejected a non-finite query ({sourcePosition}, distance {maxDistance}).");
             return false;
         }
         if ((areaMask & WalkableArea) == 0 || maxDistance < 0) return false;
@@ -51,7 +52,7 @@ public static class NavMesh
         if (!MathUtil.IsFinite(sourcePosition) || !MathUtil.IsFinite(targetPosition))
         {
             path.ClearCorners();
-            Log.Warning($"NavMesh.CalculatePath: rejected a non-finite point ({sourcePosition} to {targetPosition}).");
+            Log.WarningOnce("navmesh-path-nan", $"NavMesh.CalculatePath: rejected a non-finite point ({sourcePosition} to {targetPosition}).");
             return false;
         }
         var mesh = System.EnsureMesh();

@@ -118,7 +118,7 @@ public sealed class NavMeshAgent : Component
     {
         if (!MathUtil.IsFinite(target))
         {
-            Log.Warning($"NavMeshAgent on '{Name}': rejected the non-finite destination {target}.");
+            Log.WarningOnce("navagent-dest:" + Name, $"NavMeshAgent on '{Name}': rejected the non-finite destination {target}.");
             return false;
         }
         if (!IsActiveAndEnabled) return false;
@@ -185,7 +185,7 @@ public sealed class NavMeshAgent : Component
     {
         if (!MathUtil.IsFinite(position))
         {
-            Log.Warning($"NavMeshAgent on '{Name}': rejected the non-finite warp position {position}.");
+            Log.WarningOnce("navagent-warp:" + Name, $"NavMeshAgent on '{Name}': rejected the non-finite warp position {position}.");
             return false;
         }
         if (!Place(position)) return false;

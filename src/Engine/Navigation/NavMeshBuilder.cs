@@ -224,8 +224,13 @@ internal static class NavMeshBuilder
         var dist = new int[n];
         for (int i = 0; i < n; i++)
         {
+            // A border cell misses one of its eight neighbours (diagonals too, so outside corners are cut square).
             bool border = false;
-            for (int dir = 0; dir < 4; dir++) if (links[i * 4 + dir] < 0) { border = true; break; }
+            for (int dir = 0; dir < 4 && !border; dir++)
+            {
+                int a = links[i * 4 + dir];
+                border = a < 0 || links[a * 4 + ((dir + 1) & 3)] < 0;
+            }
             dist[i] = border ? 0 : int.MaxValue / 4;
         }
         // Two sweeps of a square (chessboard) distance: diagonal steps cost as much as straight ones, so the radius

@@ -313,29 +313,34 @@ public sealed class NavMeshData
         int tx = tile % TilesX, tz = tile / TilesX;
         int x0 = tx * TileSize, z0 = tz * TileSize;
         int x1 = Math.Min(Width, x0 + TileSize), z1 = Math.Min(Depth, z0 + TileSize);
-        float tMinX = Origin.X + x0 * Cs, tMaxX = Origin.X + x1 * Cs, tMinZ = Origin.Z + z0 * Cs, tMaxZ = Origin.Z + z1 * Cs;
-        float r = Settings.AgentRadius, hh = Settings.AgentHeight * 0.5f;
         for (int z = z0; z < z1; z++)
             for (int x = x0; x < x1; x++)
             {
                 int c = x + z * Width;
-                for (int k = 0; k < ColCount[c]; k++)
-                {
-                    int cell = ColStart[c] + k;
-                    CellRect[cell] = -1;
-                    bool blocked = false;
-                    var p = new Vector3(Origin.X + (x + 0.5f) * Cs, CellY[cell] + hh, Origin.Z + (z + 0.5f) * Cs);
-                    for (int o = 0; o < Obstacles.Count && !blocked; o++)
-                    {
-                        var ob = Obstacles[o];
-                        if (ob.Max.X < tMinX || ob.Min.X > tMaxX || ob.Max.Z < tMinZ || ob.Min.Z > tMaxZ) continue;
-                        var l = Vector3.Transform(p, ob.WorldToLocal);
-                        blocked = MathF.Abs(l.X) <= ob.HalfExtents.X + r && MathF.Abs(l.Z) <= ob.HalfExtents.Z + r
-                                  && MathF.Abs(l.Y) <= ob.HalfExtents.Y + hh;
-                    }
-                    CellBlocked[cell] = blocked;
-                }
+                for (int k = 0; k < ColCount[c]; k++) { int cell = ColStart[c] + k; CellRect[cell] = -1; CellBlocked[cell] = false; }
             }
+        float r = Settings.AgentRadius, hh = Settings.AgentHeight * 0.5f;
+        for (int o = 0; o < Obstacles.Count; o++)
+        {
+            // Only the columns under the obstacle's grown bounds can be blocked by it.
+            var ob = Obstacles[o];
+            int ox0 = Math.Max(x0, (int)MathF.Floor((ob.Min.X - Origin.X) / Cs)), ox1 = Math.Min(x1 - 1, (int)MathF.Floor((ob.Max.X - Origin.X) / Cs));
+            int oz0 = Math.Max(z0, (int)MathF.Floor((ob.Min.Z - Origin.Z) / Cs)), oz1 = Math.Min(z1 - 1, (int)MathF.Floor((ob.Max.Z - Origin.Z) / Cs));
+            for (int z = oz0; z <= oz1; z++)
+                for (int x = ox0; x <= ox1; x++)
+                {
+                    int c = x + z * Width;
+                    for (int k = 0; k < ColCount[c]; k++)
+                    {
+                        int cell = ColStart[c] + k;
+                        if (CellBlocked[cell]) continue;
+                        var p = new Vector3(Origin.X + (x + 0.5f) * Cs, CellY[cell] + hh, Origin.Z + (z + 0.5f) * Cs);
+                        var l = Vector3.Transform(p, ob.WorldToLocal);
+                        CellBlocked[cell] = MathF.Abs(l.X) <= ob.HalfExtents.X + r && MathF.Abs(l.Z) <= ob.HalfExtents.Z + r
+                                            && MathF.Abs(l.Y) <= ob.HalfExtents.Y + hh;
+                    }
+                }
+        }
     }
 
     // ================= point queries =================
@@ -487,8 +492,6 @@ public sealed class NavMeshData
             LastExpanded++;
             if (id == goal) { best = id; found = true; break; }
             var r = Rects[id];
-            float dGoal = BoxDistanceSquared(r, goalPos);
-            if (dGoal < bestD) { bestD = dGoal; best = id; }
             var p = _entry[id];
             float gp = _g[id];
             var rl = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(r.Links);
@@ -504,6 +507,16 @@ public sealed class NavMeshData
                     _seen[nb] = _stamp; _g[nb] = ng; _entry[nb] = q; _parent[nb] = id; _parentLink[nb] = li;
                     Push(nb, ng + HeuristicWeight * Vector3.Distance(q, goalPos));
                 }
+            }
+        }
+        if (!found)
+        {
+            // Unreachable: the searched rectangle nearest to the goal ends the partial path.
+            for (int id = 0; id < Rects.Count; id++)
+            {
+                if (_closed[id] != _stamp) continue;
+                float d = BoxDistanceSquared(Rects[id], goalPos);
+                if (d < bestD) { bestD = d; best = id; }
             }
         }
         for (int id = best; id >= 0; id = _parent[id]) { corridor.Add(id); links.Add(_parentLink[id]); }

@@ -17,6 +17,18 @@ public sealed class NavMeshObstacle : Component
     private Quaternion _carvedRot = Quaternion.Identity;
     private Vector3 _carvedScale = Vector3.One;
 
+    private bool _carving = true;
+
+    /// <summary>
+    /// When true (default) the obstacle cuts the mesh while enabled. When false it leaves the mesh alone: agents
+    /// path through it and bump into its collider (an ordinary closed door the enemy opens by walking into it).
+    /// </summary>
+    public bool Carving
+    {
+        get => _carving;
+        set { if (_carving == value) return; _carving = value; _system?.ObstacleChanged(this); }
+    }
+
     internal ObstacleShape Shape;
     internal bool HasShape, NeedsCarve;
 

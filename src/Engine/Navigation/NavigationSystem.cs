@@ -126,12 +126,13 @@ public sealed class NavigationSystem : EngineSystem
         bool any = false;
         foreach (var o in _obstacles)
         {
-            if (!force && !o.NeedsCarve && !o.MovedPastThreshold(ObstacleMoveThreshold)) continue;
+            if (!force && !o.NeedsCarve && (!o.Carving || !o.MovedPastThreshold(ObstacleMoveThreshold))) continue;
             if (o.HasShape) _mesh.MarkDirty(o.Shape.Min, o.Shape.Max);
-            o.ComputeShape(_mesh.AgentRadius, _mesh.AgentHeight);
-            _mesh.MarkDirty(o.Shape.Min, o.Shape.Max);
             o.NeedsCarve = false;
             any = true;
+            if (!o.Carving) { o.HasShape = false; continue; }
+            o.ComputeShape(_mesh.AgentRadius, _mesh.AgentHeight);
+            _mesh.MarkDirty(o.Shape.Min, o.Shape.Max);
         }
         if (any || force) RebuildShapeList();
     }

@@ -120,7 +120,8 @@ public sealed class CharacterController : Collider
 
     internal float EffectiveRadius => MathF.Max(_radius, 0.01f);
     internal float EffectiveHalfLength => MathF.Max(0f, _height * 0.5f - EffectiveRadius);
-    internal Vector3 WorldCenter => Transform.Position + Vector3.Transform(_controllerCenter, Transform.Rotation);
+    /// <summary>World-space centre of the capsule (the middle of its bounds).</summary>
+    public Vector3 WorldCenter => Transform.Position + Vector3.Transform(_controllerCenter, Transform.Rotation);
     internal bool NeedsShapeRebuild
         => MathF.Abs(BuiltRadius - EffectiveRadius) > 0.005f || MathF.Abs(BuiltHalfLength - EffectiveHalfLength) > 0.005f;
 
@@ -132,6 +133,17 @@ public sealed class CharacterController : Collider
         _hits = new List<PendingHit>(); _overlapScratch = new List<RigidBodyShape>(); _hitArg = new ControllerColliderHit();
         BuiltRadius = BuiltHalfLength = -1f;
         IsGrounded = false; CollisionFlags = CollisionFlags.None; Velocity = Vector3.Zero;
+    }
+
+    /// <summary>World-space bounds of the capsule as it is now (its size and centre of this frame).</summary>
+    public override (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var c = WorldCenter;
+            var ext = new Vector3(EffectiveRadius, EffectiveHalfLength + EffectiveRadius, EffectiveRadius);
+            return (c - ext, c + ext);
+        }
     }
 
     /// <summary>World-space bottom of the capsule (the feet).</summary>
@@ -149,13 +161,13 @@ public sealed class CharacterController : Collider
             return CollisionFlags.None;
         }
         var world = World;
-        if (world == null || !Registered || Record == null)
+        if (world == null || !Registered)
         {
-            world = Runtime.GetSystem<PhysicsWorld>();
-            world.EnsureStructure();
-            if (Record == null) { Transform.Position += motion; return CollisionFlags.None; }
+            Log.WarningOnce("cc-move-off:" + GetHashCode(), $"CharacterController.Move on '{GameObject?.Name}' while the controller is disabled or inactive; it does not move.");
+            return CollisionFlags.None;
         }
         world.EnsureStructure();
+        if (Record == null) return CollisionFlags.None;
         world.SyncTransforms();
 
         var t = Transform;
@@ -217,7 +229,7 @@ public sealed class CharacterController : Collider
             var dir = remaining / dist;
             // Never slide back against the original direction (no jitter in corners).
             if (Vector3.Dot(dir, first) <= 0f) break;
-            world.SetControllerFilter(GameObject.Layer, Record!.Body);
+            world.SetControllerFilter(GameObject, Record!.Body);
             if (!world.SweepCapsule(r, half, c, Quaternion.Identity, dir, dist + _skin, out var hit))
             {
                 c += remaining;
@@ -278,7 +290,7 @@ public sealed class CharacterController : Collider
         var plainProgress = Horizontal(c - start).Length();
         // Up by the step offset (as far as the ceiling allows), across, then back down onto the step.
         var s = start;
-        world.SetControllerFilter(GameObject.Layer, Record!.Body);
+        world.SetControllerFilter(GameObject, Record!.Body);
         float lift = _stepOffset;
         if (world.SweepCapsule(r, half, s, Quaternion.Identity, Vector3.UnitY, lift + _skin, out var ceiling))
             lift = MathF.Max(0f, ceiling.Distance - _skin);
@@ -287,7 +299,7 @@ public sealed class CharacterController : Collider
         int mark = _hits.Count;
         var stepFlags = Slide(world, ref s, r, half, side, Pass.Side);
         if (Horizontal(s - start).Length() <= plainProgress + 1e-3f) { _hits.RemoveRange(mark, _hits.Count - mark); return; }
-        world.SetControllerFilter(GameObject.Layer, Record!.Body);
+        world.SetControllerFilter(GameObject, Record!.Body);
         if (!world.SweepCapsule(r, half, s, Quaternion.Identity, -Vector3.UnitY, lift + _skin * 2f, out var floor)
             || floor.Normal.Y < CosSlope)
         {
@@ -310,7 +322,7 @@ public sealed class CharacterController : Collider
         for (int iter = 0; iter < 4; iter++)
         {
             var ext = new Vector3(r + _skin, half + r + _skin, r + _skin);
-            world.SetControllerFilter(GameObject.Layer, Record!.Body);
+            world.SetControllerFilter(GameObject, Record!.Body);
             world.QueryFiltered(c - ext, c + ext, _overlapScratch);
             bool moved = false;
             for (int i = 0; i < _overlapScratch.Count; i++)

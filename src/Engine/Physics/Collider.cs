@@ -71,7 +71,7 @@ public abstract class Collider : Component
     public GameObject BodyObject => Record?.Rigidbody?.GameObject ?? GameObject;
 
     /// <summary>World-space axis-aligned bounds of the collider as the physics world holds it (empty when not in the world).</summary>
-    public (Vector3 Min, Vector3 Max) Bounds
+    public virtual (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {

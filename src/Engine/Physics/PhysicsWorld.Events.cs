@@ -226,7 +226,7 @@ public sealed partial class PhysicsWorld
                 {
                     if (_candidates[k] is not IOwnedShape owned) continue;
                     var other = owned.Owner;
-                    if (other == t || !other.Registered) continue;
+                    if (other == t || !other.Registered || other.GameObject == t.GameObject) continue;
                     var os = (RigidBodyShape)_candidates[k];
                     var oBody = os.RigidBody;
                     if (oBody == null || oBody == tBody) continue;

@@ -86,6 +86,19 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _joints.Count; i++) _dirtyJoints.Add(_joints[i]);
     }
 
+    /// <summary>A ragdoll joint holds an awake dynamic body: joints drift at one substep, so the step takes more.</summary>
+    private bool RagdollAwake()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (!j.Built || j is not CharacterJoint) continue;
+            var body = j.BuiltOwn?.Record?.Body;
+            if (body != null && body.MotionType == MotionType.Dynamic && body.IsActive) return true;
+        }
+        return false;
+    }
+
     private void PreStepJoints(TimeStep ts)
     {
         for (int i = 0; i < _joints.Count; i++)

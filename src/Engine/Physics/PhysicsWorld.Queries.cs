@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld
     private int _qMask;
     private bool _qTriggers;
     private RigidBody? _qIgnore;
+    private GameObject? _qIgnoreObject;
     private List<RaycastHit>? _qAll;
     private Vector3 _qOrigin, _qDir;
     private DynamicTree.RayCastFilterPre _rayPre = null!;
@@ -69,6 +70,7 @@ public sealed partial class PhysicsWorld
         if (c.IsTrigger && !_qTriggers) return false;
         if ((_qMask & (1 << c.GameObject.Layer)) == 0) return false;
         if (_qIgnore != null && ((RigidBodyShape)proxy).RigidBody == _qIgnore) return false;
+        if (_qIgnoreObject != null && c.GameObject == _qIgnoreObject) return false;
         return true;
     }
 
@@ -95,6 +97,7 @@ public sealed partial class PhysicsWorld
         _qMask = mask;
         _qTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         _qIgnore = ignore;
+        _qIgnoreObject = null;
     }
 
     private static bool PrepareCast(ref Vector3 origin, ref Vector3 direction, ref float maxDistance, string what)
@@ -185,7 +188,6 @@ public sealed partial class PhysicsWorld
         var pos = JitterConvert.ToJ(center); var dir = JitterConvert.ToJ(unitDir);
         bool ok = World.DynamicTree.SweepCastCapsule(radius, halfLength, in ori, in pos, in dir, distance, _sweepPre, _sweepPost,
             out var proxy, out _, out var pointB, out var normal, out float lambda);
-        _qIgnore = null;
         hit = default;
         if (!ok || proxy is not IOwnedShape o) return false;
         hit = new RaycastHit { Collider = o.Owner, Distance = lambda, Point = JitterConvert.ToN(pointB), Normal = -JitterConvert.ToN(normal) };
@@ -250,14 +252,16 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
     }
 
-    internal void SetControllerFilter(int layer, RigidBody self)
+    /// <summary>The character capsule's own sweeps: solid colliders its layer meets, not its own body nor its own object's colliders.</summary>
+    internal void SetControllerFilter(GameObject self, RigidBody body)
     {
-        _qMask = _layerCollides[layer & 31];
+        _qMask = _layerCollides[self.Layer & 31];
         _qTriggers = false;
-        _qIgnore = self;
+        _qIgnore = body;
+        _qIgnoreObject = self;
     }
 
-    internal void ClearIgnore() => _qIgnore = null;
+    internal void ClearIgnore() { _qIgnore = null; _qIgnoreObject = null; }
 
     internal int ControllerMask(int layer) => _layerCollides[layer & 31];
 }

@@ -36,7 +36,7 @@ internal sealed class BodyRecord
     public bool HasTarget;
     /// <summary>Last step in which the game moved the body or its shapes were rebuilt.</summary>
     public long MovedStep;
-    /// <summary>World scale the shapes of a static record were built for.</summary>
+    /// <summary>World scale the shapes were built for.</summary>
     public Vector3 Scale;
 }
 
@@ -77,6 +77,11 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     protected internal override void Initialize()
     {
+        // Jitter2's own warnings go to the engine log of the thread that stepped (it never logs in a normal step).
+        Jitter2.Logger.Listener ??= static (level, message) =>
+        {
+            if (level != Jitter2.Logger.LogLevel.Information) Log.Warning("Jitter2: " + message);
+        };
         World = new World();
         World.Gravity = new JVector(0f, -9.81f, 0f);
         World.SubstepCount = 1;
@@ -100,9 +105,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     public int Substeps
     {
-        get => World.SubstepCount;
-        set => World.SubstepCount = Math.Clamp(value, 1, 8);
+        get => _substeps;
+        set => _substeps = Math.Clamp(value, 1, 8);
     }
+
+    private int _substeps = 1;
+
+    /// <summary>Substeps used while a ragdoll (bodies held by character joints) is loose and awake.</summary>
+    public const int RagdollSubsteps = 4;
 
     /// <summary>Gravity in units per second squared.</summary>
     public Vector3 Gravity
@@ -425,6 +435,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var bt = rb.Transform;
+        rec.Scale = bt.LossyScale;
         var bodyPos = bt.Position;
         var bodyRot = bt.Rotation;
         var invRot = Quaternion.Inverse(bodyRot);
@@ -528,6 +539,20 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.SetActivationState(true);
     }
 
+    /// <summary>Puts a body where its transform now is, without waiting for the step.</summary>
+    internal void PlaceNow(Rigidbody rb)
+    {
+        var rec = rb.Record;
+        if (rec == null) return;
+        var t = rec.Transform;
+        var rot = t.Rotation;
+        rec.Body.Orientation = JitterConvert.ToJ(rot);
+        rec.Body.Position = JitterConvert.ToJ(t.Position + Vector3.Transform(rec.Com, rot));
+        rec.Body.SetActivationState(true);
+        rec.Version = t.Version;
+        rec.MovedStep = StepCount;
+    }
+
     internal Vector3 BodyOrigin(BodyRecord rec)
     {
         var rot = JitterConvert.ToN(rec.Body.Orientation);
@@ -616,6 +641,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         EnsureStructure();
         PrepareStep(dt);
+        int substeps = RagdollAwake() ? Math.Max(_substeps, RagdollSubsteps) : _substeps;
+        if (World.SubstepCount != substeps) World.SubstepCount = substeps;
         StepCount++;
         BeginStepEvents();
         try { World.Step(dt, false); }
@@ -664,6 +691,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             var rec = _rigids[i];
             var rb = rec.Rigidbody!;
             var t = rec.Transform;
+            // A body rescaled by the game (an item shrunk into the hand) needs shapes of the new size.
+            if (t.Version != rec.Version && t.LossyScale != rec.Scale) RebuildRigid(rec);
             if (rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && !rb.IsKinematic)
             {
                 // Swept collision costs even for resting bodies: keep it on only while the body moves fast.

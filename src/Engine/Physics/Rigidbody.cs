@@ -149,11 +149,32 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World position of the body's origin (the object's position), as last simulated.</summary>
-    public Vector3 Position => Record != null ? World!.BodyOrigin(Record) : Transform.Position;
+    /// <summary>
+    /// World position of the body's origin (the object's position), as last simulated. Setting it places the
+    /// object and the body there at once (a jump, not a push).
+    /// </summary>
+    public Vector3 Position
+    {
+        get => Record != null ? World!.BodyOrigin(Record) : Transform.Position;
+        set
+        {
+            if (!MathUtil.IsFinite(value)) { Log.WarningOnce("rb-pos:" + GetHashCode(), $"Rigidbody on '{GameObject?.Name}': non-finite position rejected."); return; }
+            Transform.Position = value;
+            World?.PlaceNow(this);
+        }
+    }
 
-    /// <summary>World rotation of the body, as last simulated.</summary>
-    public Quaternion Rotation => Record != null ? JitterConvert.ToN(Record.Body.Orientation) : Transform.Rotation;
+    /// <summary>World rotation of the body, as last simulated. Setting it turns the object and the body at once.</summary>
+    public Quaternion Rotation
+    {
+        get => Record != null ? JitterConvert.ToN(Record.Body.Orientation) : Transform.Rotation;
+        set
+        {
+            if (!MathUtil.IsFinite(value)) { Log.WarningOnce("rb-rot:" + GetHashCode(), $"Rigidbody on '{GameObject?.Name}': non-finite rotation rejected."); return; }
+            Transform.Rotation = value;
+            World?.PlaceNow(this);
+        }
+    }
 
     /// <summary>World-space centre of mass.</summary>
     public Vector3 WorldCenterOfMass => Record != null ? JitterConvert.ToN(Record.Body.Position) : Transform.Position;

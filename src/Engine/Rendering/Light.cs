@@ -24,6 +24,9 @@ public sealed class Light : Component
     internal int DrawListIndex;
 
     public LightType Type { get; set; } = LightType.Point;
+
+    /// <summary>The light zone (room) this light shines in; 0 (the default) shines on every zone. See <see cref="Renderer.LightZone"/>.</summary>
+    public int Zone { get; set; }
     public Color Color { get; set; } = new(1f, 0.85f, 0.65f, 1f);
 
     /// <summary>Brightness, 0 or more.</summary>

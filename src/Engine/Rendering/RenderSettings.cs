@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 public sealed class RenderSettingsData
 {
     /// <summary>Light every lit surface gets from nowhere in particular (keeps the dark readable).</summary>
-    public Color AmbientLight = new(0.075f, 0.078f, 0.1f, 1f);
+    public Color AmbientLight = new(0.1f, 0.1f, 0.13f, 1f);
     public bool FogEnabled = true;
     public Color FogColor = new(0.03f, 0.035f, 0.05f, 1f);
     /// <summary>Exponential fog: what is d units away keeps exp(−density·d) of its own colour.</summary>
@@ -17,18 +17,15 @@ public sealed class RenderSettingsData
     public bool Dithering = true;
     /// <summary>Scale of the 3D picture against the window, 0.25..1 (below 1: chunkier pixels, faster drawing).</summary>
     public float ResolutionScale = 0.5f;
-
-    internal void CopyFrom(RenderSettingsData o)
-    {
-        AmbientLight = o.AmbientLight; FogEnabled = o.FogEnabled; FogColor = o.FogColor; FogDensity = o.FogDensity;
-        FilmGrain = o.FilmGrain; Dithering = o.Dithering; ResolutionScale = o.ResolutionScale;
-    }
 }
 
-/// <summary>Static access to the current runtime's look settings; they return to the defaults when a scene is replaced.</summary>
+/// <summary>
+/// Static access to the look of the current scene: while a scene builder runs, of the scene it builds (which takes
+/// effect when that scene becomes active); a scene that sets nothing has the defaults.
+/// </summary>
 public static class RenderSettings
 {
-    private static RenderSettingsData Data => Runtime.Current.GetSystem<RenderSystem>().Settings;
+    private static RenderSettingsData Data => Runtime.Current.GetSystem<RenderSystem>().SettingsForNewObjects;
 
     public static Color AmbientLight { get => Data.AmbientLight; set => Data.AmbientLight = value; }
     public static bool Fog { get => Data.FogEnabled; set => Data.FogEnabled = value; }

@@ -20,10 +20,41 @@ public sealed class RenderSystem : EngineSystem
     private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
 
     /// <summary>A light whose share at an item's nearest point falls below this is left out of that item.</summary>
-    public const float FaintestLight = 0.015f;
+    public const float FaintestLight = 0.04f;
 
-    /// <summary>The scene's look (ambient, fog, grain, dithering).</summary>
-    public RenderSettingsData Settings { get; } = new();
+    private readonly Dictionary<Scene, RenderSettingsData> _staged = new();
+    private RenderSettingsData _settings = new();
+    private Scene? _settingsScene;
+
+    /// <summary>The active scene's look (ambient, fog, grain, dithering); a scene that has set none has the defaults.</summary>
+    public RenderSettingsData Settings
+    {
+        get
+        {
+            var active = Runtime.Scenes.Active;
+            if (active != _settingsScene)
+            {
+                _settingsScene = active;
+                _settings = _staged.Remove(active, out var d) ? d : new RenderSettingsData();
+            }
+            return _settings;
+        }
+    }
+
+    /// <summary>
+    /// The look of the scene being built while a builder runs (it becomes the look when that scene becomes active),
+    /// else the active scene's.
+    /// </summary>
+    public RenderSettingsData SettingsForNewObjects
+    {
+        get
+        {
+            var s = Runtime.Scenes.SceneForNewObjects;
+            if (s == Runtime.Scenes.Active) return Settings;
+            if (!_staged.TryGetValue(s, out var d)) { d = new RenderSettingsData(); _staged[s] = d; }
+            return d;
+        }
+    }
 
     public int RendererCount => _renderers.Count;
     public int LightCount => _lights.Count;
@@ -76,8 +107,6 @@ public sealed class RenderSystem : EngineSystem
         float t = (float)Runtime.Clock.Time;
         for (int i = 0; i < _lights.Count; i++) _lights[i].EvaluateFlicker(t);
     }
-
-    protected internal override void SceneUnloaded(Scene scene) => Settings.CopyFrom(new RenderSettingsData());
 
     /// <summary>Every enabled camera in drawing order: by depth, then by the order they were enabled.</summary>
     public void GetCamerasInOrder(List<Camera> into)
@@ -149,7 +178,7 @@ public sealed class RenderSystem : EngineSystem
             var world = r.Transform.LocalToWorld;
             float dist = Vector3.Distance(camPos, bounds.Center);
             int lightStart = list.LightIndices.Count;
-            int lightCount = PickLights(list, bounds);
+            int lightCount = PickLights(list, bounds, r.LightZone);
             var mats = r.Materials;
             int slots = Math.Max(1, mats.Length);
             for (int s = 0; s < slots; s++)
@@ -177,14 +206,15 @@ public sealed class RenderSystem : EngineSystem
         CollectionsMarshal.AsSpan(list.Transparent).Sort(BackToFront);
     }
 
-    // The strongest lights at the box: directional lights always, point and spot lights by their strength left at
-    // the nearest point of the box.
-    private int PickLights(DrawList list, in Bounds bounds)
+    // The strongest lights at the box: lights of its zone (or of zone 0) only; directional lights always, point and
+    // spot lights by their strength left at the nearest point of the box.
+    private int PickLights(DrawList list, in Bounds bounds, int zone)
     {
         _candidates.Clear();
         for (int i = 0; i < list.Lights.Count; i++)
         {
             var l = list.Lights[i];
+            if (zone != 0 && l.Zone != 0 && l.Zone != zone) continue;
             float score;
             if (l.Type == LightType.Directional) score = 1000f + l.CurrentIntensity;
             else
@@ -193,7 +223,7 @@ public sealed class RenderSystem : EngineSystem
                 if (d >= l.Range) continue;
                 float fall = 1f - d / l.Range;
                 // The same falloff the lit shader uses, so faint lights can be left out.
-                score = l.CurrentIntensity * fall * fall / (1f + d * d * 0.08f) * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
+                score = l.CurrentIntensity * fall * fall / (1f + d * d * 0.03f) * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
                 if (score < FaintestLight) continue;
             }
             _candidates.Add((l, score));

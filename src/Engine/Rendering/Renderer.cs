@@ -18,6 +18,13 @@ public abstract class Renderer : Component
     /// <summary>The mesh this renderer draws (none: nothing drawn).</summary>
     public abstract Mesh? SharedMesh { get; }
 
+    /// <summary>
+    /// The light zone this renderer is in (a room): it takes only lights of its zone and lights of zone 0. Zone 0
+    /// (the default) takes every light. Rooms in their own zones keep lamps from shining through walls, and save the
+    /// cost of lights that could not reach.
+    /// </summary>
+    public int LightZone { get; set; }
+
     /// <summary>The material slots. Assigning an array copies it; change slots by assigning a new array.</summary>
     public Material?[] Materials
     {

@@ -64,6 +64,23 @@ public class StaticBatcherTests
     }
 
     [Fact]
+    public void BatchesKeepTheirLightZone()
+    {
+        using var host = new HeadlessHost();
+        var level = new GameObject("level");
+        var m = new Material();
+        for (int i = 0; i < 4; i++)
+        {
+            var r = new GameObject("wall" + i, level.Transform).AddComponent<MeshRenderer>();
+            r.Mesh = Meshes.Box(Vector3.One); r.Material = m; r.LightZone = i < 2 ? 1 : 2;
+        }
+        var result = StaticBatcher.Combine(level, 100f);
+        Assert.Equal(2, result.BatchesMade);
+        var zones = GameObject.Find("level (batched)")!.GetComponentsInChildren<MeshRenderer>().Select(r => r.LightZone).OrderBy(z => z);
+        Assert.Equal(new[] { 1, 2 }, zones);
+    }
+
+    [Fact]
     public void LargeGroupsSplitBelowTheVertexLimit()
     {
         using var host = new HeadlessHost();

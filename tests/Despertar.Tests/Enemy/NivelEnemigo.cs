@@ -22,6 +22,8 @@ public sealed class NivelEnemigo : IDisposable
     public readonly List<Transform> Puntos = new();
 
     public static readonly Vector3 Inicio = new(0f, 0f, -6f);
+    /// <summary>The player's object sits at the middle of his capsule, 0.9 above his feet.</summary>
+    public static readonly Vector3 Centro = new(0f, 0.9f, 0f);
     public static readonly Vector3 TrasCaptura = new(-8f, 0f, -9f);
 
     public NivelEnemigo(ES_EstadoJuego.Dificultad dificultad = ES_EstadoJuego.Dificultad.Normal, Vector3? jugadorEn = null,
@@ -48,13 +50,16 @@ public sealed class NivelEnemigo : IDisposable
 
         var jugador = new GameObject("Jugador") { Tag = ES_Tags.Jugador };
         jugador.Layer = Layers.NameToLayer(ES_Tags.Jugador);
-        jugador.Transform.Position = jugadorEn;
+        jugador.Transform.Position = jugadorEn + Centro;
         var col = jugador.AddComponent<BoxCollider>();
         col.Size = new Vector3(0.6f, 1.8f, 0.6f);
-        col.Center = new Vector3(0, 0.9f, 0);
+        // A kinematic body, as the player's capsule is: trigger volumes notice it.
+        var cuerpo = jugador.AddComponent<Rigidbody>();
+        cuerpo.IsKinematic = true;
+        cuerpo.UseGravity = false;
         Jugador = jugador.AddComponent<JG_Jugador>();
         Pecho = new GameObject("Pecho", jugador.Transform).Transform;
-        Pecho.LocalPosition = new Vector3(0, 1.3f, 0);
+        Pecho.LocalPosition = new Vector3(0, 0.4f, 0);
 
         foreach (var p in new[] { new Vector3(-9, 0, -9), new Vector3(9, 0, -9), new Vector3(-9, 0, 9), new Vector3(9, 0, 9) })
         {
@@ -82,14 +87,14 @@ public sealed class NivelEnemigo : IDisposable
         go.AddComponent<BoxCollider>().Size = tamaNo;
     }
 
-    public float Tiempo => Time.TimeSinceSceneLoad;
+    public float Tiempo => Time.TimeSinceStart;
 
     public void Segundos(float s) => Host.RunSeconds(s);
 
     public bool Hasta(Func<bool> condicion, float maximo) => Host.RunUntil(condicion, maximo);
 
-    /// <summary>Puts the player somewhere at once (physics follows the moved collider).</summary>
-    public void MoverJugador(Vector3 p) => Jugador.Transform.Position = p;
+    /// <summary>Puts the player's feet somewhere at once (physics follows the moved collider).</summary>
+    public void MoverJugador(Vector3 pies) => Jugador.Transform.Position = pies + Centro;
 
     public void Dispose() => Host.Dispose();
 }

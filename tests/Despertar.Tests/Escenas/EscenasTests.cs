@@ -122,6 +122,14 @@ public class EscenasTests
         Assert.NotNull(Sonidos.sonidos.acuchillar);
         Assert.NotEmpty(Sonidos.sonidos.caida_botella);
 
+        // What he says is written on the HUD while he says it.
+        var subtitulos = Juego.Uno<EN_Subtitulos>();
+        Assert.False(subtitulos.texto!.GameObject.ActiveSelf);
+        enemigo.voces.ReproducirVoz(true, 100);
+        j.Host.Step();
+        Assert.True(subtitulos.texto.GameObject.ActiveSelf);
+        Assert.False(string.IsNullOrWhiteSpace(subtitulos.texto.Content));
+
         // The player's collider is what the enemy's sight recognises.
         var capsula = jugador.GetComponent<CharacterController>()!;
         Assert.Equal(ES_Tags.Jugador, capsula.GameObject.Tag);

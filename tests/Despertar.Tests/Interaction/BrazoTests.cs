@@ -58,8 +58,7 @@ public class BrazoTests
         e.Brazo.Activar(null, JG_Brazo.Lado.Derecho, "NoExiste");
         Assert.False(e.Brazo.brazoAnimado!.ActiveSelf);
 
-        var piel = e.Brazo.brazoAnimado.Transform.Find("Mano")!.GameObject.GetComponent<MeshRenderer>()!;
-        e.Brazo.skinnedMeshRenderer = piel;
+        var piel = e.Brazo.skinnedMeshRenderer!;
         var malla = a.GetComponent<MeshRenderer>()!;
         e.Brazo.Escondido(true);
         Assert.False(piel.Enabled);

@@ -7,15 +7,6 @@ using Engine.Rendering;
 
 namespace Despertar.Tests;
 
-/// <summary>Stands in for the enemy: writes down every landing noise and door bump it is told about.</summary>
-public sealed class OidoFalso : Component, IT_EnemigoOyente
-{
-    public readonly List<Vector3> Ruidos = new();
-    public readonly List<IT_Puerta> Puertas = new();
-    public void Ruido(Vector3 posicion) => Ruidos.Add(posicion);
-    public void Informar_AbrirPuerta(IT_Puerta puerta) => Puertas.Add(puerta);
-}
-
 /// <summary>Looks at the sound pool every frame so that no one-shot goes unnoticed between two looks of a test.</summary>
 public sealed class OyenteDePool : Component
 {
@@ -36,12 +27,15 @@ public sealed class EscenaInteraccion : IDisposable
     public JG_Jugador Jugador = null!;
     public JG_Brazo Brazo = null!;
     public Camera Camara = null!;
-    public OidoFalso Oido = null!;
+    /// <summary>The enemy, when the room has one (on "Fantasma", so he never perceives the player).</summary>
+    public EN_Enemigo? Enemigo;
+    /// <summary>Every state the enemy entered, in order.</summary>
+    public readonly List<EN_Enemigo.Estados> Estados = new();
     public GameObject Suelo = null!;
     private readonly List<string> _oidos = new();
     private readonly (bool Sonando, AudioClip? Clip, float Tiempo)[] _visto = new (bool, AudioClip?, float)[ST_Audio.totalAudioSource];
 
-    public EscenaInteraccion(Action<EscenaInteraccion, Transform> piezas, float frameTime = 1f / 60f)
+    public EscenaInteraccion(Action<EscenaInteraccion, Transform> piezas, float frameTime = 1f / 60f, bool conEnemigo = false)
     {
         Host = new HeadlessHost(frameTime: frameTime);
         Host.Runtime.MakeCurrent();
@@ -69,13 +63,32 @@ public sealed class EscenaInteraccion : IDisposable
             Jugador.camaraJugador = Camara;
             Jugador.brazo = Brazo;
 
-            Oido = new GameObject("Enemigo") { Tag = ES_Tags.Enemigo }.AddComponent<OidoFalso>();
             var casa = new GameObject("Casa");
             Suelo = PrefabsInteraccion.Bloque(casa.Transform, "Suelo", new Vector3(0f, -0.1f, 0f), new Vector3(20f, 0.2f, 20f),
                                               Acabado.Madera, ES_Tags.Suelo);
+            if (conEnemigo)
+            {
+                new GameObject("EstadoJuego").AddComponent<ES_EstadoJuego>().dificultad = ES_EstadoJuego.Dificultad.Fantasma;
+                var ajustes = new PrefabsEnemigo.Ajustes
+                {
+                    Posicion = new Vector3(-6f, 0f, -6f),
+                    PosicionTrasCaptura = new Vector3(-8f, 0f, -8f),
+                    PuntosGenerales = { Punto(-8f, -8f), Punto(-8f, 8f) },
+                    CapasVision = Layers.GetMask(ES_Tags.Estatico, ES_Tags.Jugador),
+                };
+                Enemigo = PrefabsEnemigo.Enemigo(null, ajustes, Jugador, cabeza.Transform);
+                Enemigo.EstadoActivado += Estados.Add;
+            }
             piezas(this, casa.Transform);
         });
         Host.Load("Interaccion");
+    }
+
+    private static Transform Punto(float x, float z)
+    {
+        var t = new GameObject("Punto").Transform;
+        t.Position = new Vector3(x, 0f, z);
+        return t;
     }
 
     /// <summary>Every clip name the sound pool started so far, in order (sources of one moment by index).</summary>

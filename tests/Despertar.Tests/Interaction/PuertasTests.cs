@@ -55,12 +55,10 @@ public class PuertasTests
         using var e = new EscenaInteraccion((_, casa) =>
         {
             puerta = PrefabsInteraccion.Puerta(casa, "Despensa", new Vector3(0, 0, 3), 0f, 0.9f, 2f, IT_Puerta.TipoDeSonido.Madera, Acabado.Madera);
-            puerta.cerradaConLlave = true;
-            puerta.observacion = "Está cerrada con llave.";
             llave = PrefabsInteraccion.Recogible<LlaveDePrueba>(casa, "Llave", new Vector3(1, 0.1f, 0), new Vector3(0.05f), Acabado.Laton);
             otraLlave = PrefabsInteraccion.Recogible<LlaveDePrueba>(casa, "Otra llave", new Vector3(2, 0.1f, 0), new Vector3(0.05f), Acabado.Laton);
             piedra = PrefabsInteraccion.Recogible<PiedraDePrueba>(casa, "Piedra", new Vector3(-1, 0.1f, 0), new Vector3(0.05f), Acabado.Yeso);
-            puerta.llave = llave;
+            PrefabsInteraccion.CerrarConLlave(puerta, llave, "Está cerrada con llave.");
         }, frameTime: 0.01f);
 
         e.Cartera.ElementoEnCartera = piedra;
@@ -71,11 +69,13 @@ public class PuertasTests
         e.Host.RunSeconds(1f);
         Assert.Equal(0f, Yaw(puerta), 3);
         Assert.True(puerta.VisibleParaMano);
+        Assert.True(puerta.navMeshObstacle!.Enabled);             // the enemy's paths keep away while it is locked
 
         e.Cartera.ElementoEnCartera = otraLlave;     // the same class as the door's key, another object
         Tocar(puerta);
         Assert.Equal(new[] { "puerta_cerrada", "puerta_cerrada", "puerta_abriendose" }, e.Oidos());
         Assert.False(puerta.VisibleParaMano);
+        Assert.False(puerta.navMeshObstacle.Enabled);
         Assert.Same(otraLlave, e.Cartera.ElementoEnCartera);   // the key stays in the hand
         e.Host.RunSeconds(3.6f);
         Assert.Equal(puerta.grados, Yaw(puerta), 3);

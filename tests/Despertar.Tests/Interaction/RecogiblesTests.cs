@@ -62,7 +62,7 @@ public class RecogiblesTests
             botella = PrefabsInteraccion.Botella(casa, "Botella", Vector3.Zero);
             // A wall 1.5 m ahead: the throw meets it about a metre up, then falls to the floor.
             PrefabsInteraccion.Bloque(casa, "Pared", new Vector3(0f, 1.5f, 2f), new Vector3(6f, 3f, 0.2f), Acabado.Yeso);
-        }, frameTime: 0.01f);
+        }, frameTime: 0.01f, conEnemigo: true);
         e.Host.Step();
         Assert.True(Vector3.Distance(new Vector3(0.3f, 0.2f, 0.8f), botella.Transform.Position) < 0.05f);
         Assert.True(botella.VisibleParaMano);
@@ -75,15 +75,15 @@ public class RecogiblesTests
         Assert.Null(e.Cartera.ElementoEnCartera);
         Assert.False(e.Brazo.brazoAnimado!.ActiveSelf);
 
-        Assert.True(e.Host.RunUntil(() => e.Oido.Ruidos.Count > 0, 3f));
-        Assert.True(botella.Transform.Position.Y < 0.3f);          // the noise came at the floor, not at the wall
+        Assert.True(e.Host.RunUntil(() => e.Oidos().Contains("caida_botella"), 3f));
+        Assert.True(botella.Transform.Position.Y < 0.3f);          // the landing came at the floor, not at the wall
         Assert.True(botella.Transform.Position.Z < 1.95f);
         e.Host.RunSeconds(1f);
         botella.Transform.Position += new Vector3(0f, 0.6f, 0f);   // a bounce: a second floor contact, no new release
         e.Host.RunSeconds(2f);
         Assert.True(botella.Transform.Position.Y < 0.3f);
-        Assert.Single(e.Oido.Ruidos);
         Assert.Equal(new[] { "agarrarObjeto_1", "caida_botella" }, e.Oidos());
+        Assert.Equal(new[] { EN_Enemigo.Estados.Persecucion }, e.Estados);   // the enemy heard it once and ran there
     }
 
     [Theory]
@@ -94,7 +94,7 @@ public class RecogiblesTests
         IT_Recogible lata = null!;
         using var e = new EscenaInteraccion((_, casa) =>
             lata = PrefabsInteraccion.Recogible<IT_Recogible>(casa, "Lata", new Vector3(0f, 0.1f, 0.8f), Pequeno, Acabado.Metal, sonido),
-            frameTime: 0.01f);
+            frameTime: 0.01f, conEnemigo: true);
         e.Host.Step();
         lata.Interaccionar(Acciones.Recoger, false);
         e.Host.RunSeconds(0.2f);
@@ -105,13 +105,14 @@ public class RecogiblesTests
         Assert.Equal(0f, ST_Utilidades.Angulo(angulos.X), 2);
         Assert.Equal(0f, ST_Utilidades.Angulo(angulos.Z), 2);
         e.Host.RunSeconds(2f);
-        Assert.Empty(e.Oido.Ruidos);
+        Assert.Empty(e.Estados);
         Assert.Equal(new[] { "agarrarObjeto_1" }, e.Oidos());
 
         // Thrown afterwards, the same object is heard again: the silence lasted one release only.
         lata.Interaccionar(Acciones.Recoger, false);
         lata.Interaccionar(Acciones.Soltar, false);
-        Assert.True(e.Host.RunUntil(() => e.Oido.Ruidos.Count == 1, 3f));
+        Assert.True(e.Host.RunUntil(() => e.Estados.Count == 1, 3f));
+        Assert.Equal(EN_Enemigo.Estados.Persecucion, e.Estados[0]);
     }
 
     [Fact]
@@ -120,7 +121,7 @@ public class RecogiblesTests
         IT_Recogible libro = null!;
         using var e = new EscenaInteraccion((_, casa) =>
             libro = PrefabsInteraccion.Recogible<IT_Recogible>(casa, "Libro", new Vector3(0f, 0.1f, 0.8f), Pequeno, Acabado.Tela),
-            frameTime: 0.01f);
+            frameTime: 0.01f, conEnemigo: true);
         e.Host.Step();
         var inicio = libro.Transform.Position;
         libro.Interaccionar(Acciones.Soltar, false);
@@ -132,7 +133,8 @@ public class RecogiblesTests
         libro.Interaccionar(Acciones.Soltar, false);
         e.Host.RunSeconds(3f);
         Assert.True(libro._yaColisiono);
-        Assert.Empty(e.Oido.Ruidos);
+        Assert.Empty(e.Estados);
+        Assert.Equal(new[] { "agarrarObjeto_1" }, e.Oidos());
     }
 
     [Fact]

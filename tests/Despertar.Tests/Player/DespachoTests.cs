@@ -177,6 +177,22 @@ public class DespachoTests
     }
 
     [Fact]
+    public void Tecla_q_alterna_si_el_enemigo_ve_al_jugador()
+    {
+        using var e = new EscenaDespacho();
+        var vision = new GameObject("Enemigo").AddComponent<EN_Vision>();
+        bool antes = vision._ignorarJugador;
+        e.Host.Input.Press("q");
+        e.Host.Step();
+        Assert.Equal(!antes, vision._ignorarJugador);
+        e.Host.Input.Release("q");
+        e.Host.Step();
+        e.Host.Input.Press("q");
+        e.Host.Step();
+        Assert.Equal(antes, vision._ignorarJugador);
+    }
+
+    [Fact]
     public void Tecla_p_carga_la_primera_escena_al_momento()
     {
         using var host = new HeadlessHost();

@@ -16,17 +16,6 @@ public class JugadorTests
         public void DejarDeManejar() { Paradas++; Manejando = false; Jugador?.DesbloquearMovimiento(); }
     }
 
-    private sealed class CapturaFalsa : ISecuenciaCaptura
-    {
-        public int Veces;
-        public void Reproducir() => Veces++;
-    }
-
-    private sealed class VisionEnemigoFalsa : Component, IVisionEnemigo
-    {
-        public bool _ignorarJugador { get; set; }
-        public bool _perderDeVista { get; set; } = true;
-    }
 
 
     private static (EscenaJugador, JG_Jugador, ES_EstadoEscena) Escena()
@@ -66,7 +55,7 @@ public class JugadorTests
         var dron = new GameObject("Dron").AddComponent<DronFalso>();
         dron.Jugador = j;
         IT_Cartera.cartera.ElementoEnUso = dron;
-        var captura = new CapturaFalsa();
+        var captura = new GameObject("Captura").AddComponent<JG_AnimacionMorir>();
         j.jugadorAnimacionMorir = captura;
         j.Reactivado = true;
 
@@ -76,7 +65,7 @@ public class JugadorTests
         Assert.Equal(1, dron.Paradas);
         Assert.False(j.fp_Controller!.Enabled);
         Assert.False(j.fp_CameraLook!.Enabled);
-        Assert.Equal(1, captura.Veces);
+        Assert.True(captura._mirando);                 // the capture sequence started
         Assert.Equal(1, estado.vidas);
         Assert.False(j.Reactivado);
 
@@ -121,7 +110,8 @@ public class JugadorTests
     {
         var (e, j, _) = Escena();
         using var _e = e;
-        var vision = new GameObject("Enemigo").AddComponent<VisionEnemigoFalsa>();
+        var vision = new GameObject("Enemigo").AddComponent<EN_Vision>();
+        vision._perderDeVista = true;
         var origen = new GameObject("Origen").Transform;
         var final1 = new GameObject("Final1").Transform;
         final1.Position = new Vector3(10, 1, 0);

@@ -275,6 +275,9 @@ public class CapsulaTests
         for (int i = 0; i < 60; i++) { e.Host.Input.MouseMotion(new Vector2(0, 200)); e.Host.Step(); }
         Assert.Equal(60f, e.Mirada.rotationY, 3);
         Assert.Equal(-60f, ST_Utilidades.Angulo(e.Cabeza.LocalEulerAngles.X), 1);
+        e.Mirada.Enabled = false;                       // re-enabling the look keeps the tilt
+        e.Mirada.Enabled = true;
+        Assert.Equal(60f, e.Mirada.rotationY, 1);
         for (int i = 0; i < 120; i++) { e.Host.Input.MouseMotion(new Vector2(0, -200)); e.Host.Step(); }
         Assert.Equal(-60f, e.Mirada.rotationY, 3);
     }
@@ -321,5 +324,51 @@ public class CapsulaTests
         Assert.InRange(n, 8, 11);                      // about one every 0.39 s at walking speed
         Assert.All(oyente.Oidos, o => Assert.StartsWith("p", o));
         for (int i = 1; i < n; i++) Assert.NotEqual(oyente.Oidos[i - 1], oyente.Oidos[i]);
+    }
+}
+
+public class PendienteTests
+{
+    // A 45-degree ramp rising along +z from z = 0, wide and long, over a floor.
+    private static EscenaJugador EnRampa(Vector3 inicio)
+    {
+        var e = new EscenaJugador(tactil: true, () =>
+        {
+            int estatico = Layers.NameToLayer(ES_Tags.Estatico);
+            Cajas.Caja("Suelo", new Vector3(-20, -1, -20), new Vector3(20, 0, 20), ES_Tags.Suelo, estatico);
+            var rampa = new GameObject("Rampa") { Tag = ES_Tags.Suelo, Layer = estatico };
+            rampa.Transform.Position = new Vector3(0, 2.5f, 2.5f);
+            rampa.Transform.EulerAngles = new Vector3(-45f, 0f, 0f);
+            rampa.AddComponent<BoxCollider>().Size = new Vector3(10f, 0.2f, 10f);
+        });
+        e.Ctrl.Transform.Position = inicio;
+        e.Host.Step(30);
+        return e;
+    }
+
+    [Fact]
+    public void Quieto_en_una_rampa_de_45_grados_resbala_hacia_abajo()
+    {
+        using var e = EnRampa(new Vector3(0, 4.4f, 3f));
+        Assert.Equal(44.9f, e.Ctrl.slideLimit, 3);
+        var antes = e.Ctrl.Transform.Position;
+        bool resbalo = false;
+        for (int i = 0; i < 60; i++) { e.Host.Step(); resbalo |= e.Ctrl.sliding; }
+        Assert.True(resbalo);
+        Assert.True(e.Ctrl.Transform.Position.Z < antes.Z - 0.2f);
+        Assert.True(e.Ctrl.Transform.Position.Y < antes.Y - 0.2f);
+    }
+
+    [Fact]
+    public void Solo_por_debajo_de_la_mitad_de_la_velocidad_de_andar_se_puede_resbalar()
+    {
+        using var e = new EscenaJugador(tactil: true);
+        Assert.True(e.Ctrl.CanSlide());
+        e.Empujar(new Vector2(65, 0));                  // walking at 6: over 3 units/s
+        e.Host.Step(10);
+        Assert.False(e.Ctrl.CanSlide());
+        e.Ctrl.crouch = true;                           // crouching at 2: under 3
+        e.Host.RunSeconds(1f);
+        Assert.True(e.Ctrl.CanSlide());
     }
 }

@@ -60,6 +60,8 @@ public class NavMeshAgentTests
             Assert.True(Vector3.Distance(last, a.Transform.Position) <= a.Speed * host.FrameTime * 1.01f + 1e-4f,
                 $"moved from {last} to {a.Transform.Position} in one frame");
             last = a.Transform.Position;
+            // Always on the mesh.
+            Assert.True(NavMesh.SamplePosition(last, out _, 0.05f, NavMesh.AllAreas), $"agent left the mesh at {last}");
             prev = r;
             if (a.Velocity.LengthSquared() < 1e-8f && r <= a.StoppingDistance) break;
         }
@@ -156,7 +158,11 @@ public class NavMeshAgentTests
         target.AddComponent<Mover>().Velocity = new Vector3(0, 0, 1f);
         var chaser = a.GameObject.AddComponent<Chaser>();
         chaser.Agent = a; chaser.Target = target.Transform;
-        host.RunSeconds(4f); // the target walks to z = 5 and stops there
+        for (int i = 0; i < 240; i++) // the target walks to z = 5 and stops there
+        {
+            host.Step();
+            Assert.True(NavMesh.SamplePosition(a.Transform.Position, out _, 0.05f, NavMesh.AllAreas), $"agent left the mesh at {a.Transform.Position}");
+        }
         target.GetComponent<Mover>()!.Velocity = Vector3.Zero;
         host.RunSeconds(4f);
         Assert.True(Vector3.Distance(a.Transform.Position, target.Transform.Position) <= 0.65f,

@@ -20,7 +20,7 @@ public class NavMeshObstacleTests
         return (host, o);
     }
 
-    public static TheoryData<string> Unblockings => new() { "disable", "deactivate object", "move away", "destroy" };
+    public static TheoryData<string> Unblockings => new() { "disable", "deactivate object", "move away", "destroy", "stop carving" };
 
     [Theory]
     [MemberData(nameof(Unblockings))]
@@ -38,6 +38,7 @@ public class NavMeshObstacleTests
             case "deactivate object": o.GameObject.SetActive(false); break;
             case "move away": o.Transform.Position = new Vector3(2, 1, 5); host.Step(); break;
             case "destroy": EngineObject.Destroy(o.GameObject); host.Step(); break;
+            case "stop carving": o.Carving = false; break;
         }
         if (how == "destroy") return;
         Assert.True(NavMesh.CalculatePath(RoomA, RoomB, NavMesh.AllAreas, path));
@@ -48,6 +49,7 @@ public class NavMeshObstacleTests
             case "disable": o.Enabled = true; break;
             case "deactivate object": o.GameObject.SetActive(true); break;
             case "move away": o.Transform.Position = NavFixtures.DoorCentre + new Vector3(0, 1.1f, 0); host.Step(); break;
+            case "stop carving": o.Carving = true; break;
         }
         Assert.True(NavMesh.CalculatePath(RoomA, RoomB, NavMesh.AllAreas, path));
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
@@ -96,5 +98,23 @@ public class NavMeshObstacleTests
             Assert.False(MathF.Abs(p.X - 7.7f) < 0.3f && MathF.Abs(p.Z - 3f) < 0.3f, "walked through the pillar");
             return a.RemainingDistance <= a.StoppingDistance + 1e-3f && a.Velocity == Vector3.Zero;
         }, 10f));
+    }
+
+    [Fact]
+    public void AnAgentCaughtInsideANewObstacleWalksOutAndOn()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.GetSystem<NavigationSystem>().Build(NavFixtures.TwoRooms());
+        var go = new GameObject("enemigo");
+        go.Transform.Position = new Vector3(7.5f, 0, 3);
+        var a = go.AddComponent<NavMeshAgent>();
+        a.Speed = 2f; a.StoppingDistance = 0.2f;
+        var box = new GameObject("caja");
+        box.Transform.Position = new Vector3(7.5f, 0.5f, 3f);
+        box.AddComponent<NavMeshObstacle>().Size = new Vector3(0.4f, 1f, 0.4f);
+        var goal = new Vector3(9f, 0, 5f);
+        Assert.True(a.SetDestination(goal));
+        Assert.Equal(NavMeshPathStatus.PathComplete, a.PathStatus);
+        Assert.True(host.RunUntil(() => Vector3.Distance(a.Transform.Position, goal) <= 0.25f, 10f));
     }
 }

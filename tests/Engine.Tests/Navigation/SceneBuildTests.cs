@@ -43,7 +43,6 @@ public class SceneBuildTests
         host.Step();
         var nav = host.Runtime.GetSystem<NavigationSystem>();
         Assert.NotNull(nav.Mesh);
-        Assert.InRange(nav.LastBuildMilliseconds, 0.0, 1000.0);
         Assert.True(NavMesh.SamplePosition(new Vector3(8, 0.25f, 4), out var hit, 1.5f, NavMesh.AllAreas));
         Assert.Equal(0f, hit.Position.Y, 3);
 

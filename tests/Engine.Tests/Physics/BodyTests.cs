@@ -179,6 +179,35 @@ public class CopyAndScaleTests
     }
 }
 
+public class PlacementTests
+{
+    [Fact]
+    public void ABodyRescaledOrPlacedByTheGameIsFoundWithItsNewSizeWhereItWasPut()
+    {
+        Rigidbody crate = null!;
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            var go = new GameObject("crate");
+            go.Transform.Position = new Vector3(0, 1, 0);
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            crate = go.AddComponent<Rigidbody>();
+            crate.UseGravity = false;
+        });
+        host.Step();
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0.4f, 5, 0), -Vector3.UnitY, 10f));
+        crate.Transform.LocalScale = new Vector3(2, 2, 2);
+        host.Step();
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0.4f, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(3.5f, hit.Distance, 2);
+
+        crate.Position = new Vector3(5, 1, 0);
+        crate.Rotation = MathUtil.Euler(0, 45, 0);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out hit, 10f));
+        Assert.Same(crate, hit.Rigidbody);
+        Assert.Equal(new Vector3(5, 1, 0), crate.Transform.Position);
+    }
+}
+
 public class CompoundBodyTests
 {
     [Fact]
@@ -218,5 +247,34 @@ public class CompoundBodyTests
         host.Step(10);
         Assert.Equal(3, host.World().StaticBodyCount);
         Assert.Equal(0.5f, table.Transform.Position.Y, 1);
+    }
+}
+
+public class RepeatabilityTests
+{
+    private static Vector3[] Run()
+    {
+        var bodies = new List<Rigidbody>();
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Floor();
+            for (int i = 0; i < 8; i++)
+            {
+                var rb = PhysicsFixture.Ball("b" + i, new Vector3(i * 0.3f - 1f, 1f + i * 0.45f, (i % 3) * 0.2f), 0.2f);
+                rb.Velocity = new Vector3(1f - i * 0.2f, 0, 0.5f);
+                bodies.Add(rb);
+            }
+        });
+        host.RunSeconds(3f);
+        return bodies.Select(b => b.Transform.Position).ToArray();
+    }
+
+    [Fact]
+    public void TheSameSceneGivesTheSameResultTwice()
+    {
+        var a = Run();
+        var b = Run();
+        Assert.Equal(a, b);
+        Assert.True(a.Distinct().Count() == a.Length, "the bodies should have scattered");
     }
 }

@@ -214,8 +214,11 @@ public class CharacterControllerTests
         host.Step();
         Assert.True(w.Transform.Position.Z > 4f, $"the crouched capsule did not get under: {w.Transform.Position}");
 
-        // The stand-up test: a ray up from the capsule's middle, half its height plus 0.5 long, against the shelf's layer.
-        var mid = w.Transform.Position + w.Cc.Center;
+        // The stand-up test: a ray up from the centre of the capsule's bounds, half its height plus 0.5 long, against the shelf's layer.
+        var (bmin, bmax) = w.Cc.Bounds;
+        var mid = (bmin + bmax) * 0.5f;
+        Assert.True(Vector3.Distance(mid, w.Transform.Position + w.Cc.Center) < 1e-4f);
+        Assert.InRange(bmin.Y, 0f, 0.05f);
         Assert.True(P.Raycast(mid, Vector3.UnitY, w.Cc.Height / 2f + 0.5f, 1 << 8));
         // Out in the open it passes.
         w.Input = new Vector3(0, 0, -1);
@@ -263,5 +266,19 @@ public class CharacterControllerTests
         host.RunSeconds(1f);
         Assert.True(Vector3.Distance(before, w.Transform.Position) < 0.01f);
         Assert.True(ball.Transform.Position.Z < 0f, $"ball went through the player: {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void ACollidersOnThePlayersOwnObjectDoNotBlockItsCapsule()
+    {
+        using var host = World(() => PhysicsFixture.Floor(), new Vector3(0, 1.05f, 0), out var w);
+        var hitbox = w.GameObject.AddComponent<BoxCollider>();
+        hitbox.Size = new Vector3(1.2f, 1.2f, 1.2f);
+        hitbox.Center = new Vector3(0, 0, 0.6f);
+        host.Step();
+        w.Input = new Vector3(0, 0, 1);
+        host.RunSeconds(1f);
+        Assert.Equal(6f, w.Transform.Position.Z, 0);
+        Assert.True(w.Cc.IsGrounded);
     }
 }

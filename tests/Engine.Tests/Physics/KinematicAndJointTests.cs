@@ -130,7 +130,6 @@ public class KinematicAndJointTests
             joint.SwingLimit = 30f;
             joint.TwistLimit = 10f;
         });
-        host.World().Substeps = 4;
         lower.Velocity = new Vector3(6, 0, 0);
         float maxSwing = 0f;
         for (int i = 0; i < 100; i++)
@@ -142,6 +141,11 @@ public class KinematicAndJointTests
             Assert.True(Vector3.Distance(elbow, new Vector3(0, 2.5f, 0)) < 0.05f, $"step {i}: elbow at {elbow}");
         }
         Assert.InRange(maxSwing, 20f, 33f);
+        Assert.Equal(4, host.World().World.SubstepCount);
+        // Once the bones are handed back to the animation (kinematic) the world goes back to a single substep.
+        lower.IsKinematic = true;
+        host.Step();
+        Assert.Equal(1, host.World().World.SubstepCount);
     }
 
     [Fact]

@@ -33,6 +33,30 @@ public class LightTests
     }
 
     [Fact]
+    public void ZonedRenderersTakeOnlyTheirZonesLightsAndTheSharedOnes()
+    {
+        using var host = new HeadlessHost();
+        var cam = Camera("cam", new Vector3(0, 0, -10));
+        var kitchen = Box("kitchen wall", new Vector3(-1, 0, 0));
+        var hall = Box("hall wall", new Vector3(1, 0, 0));
+        var anywhere = Box("loose chair", new Vector3(0, 1.5f, 0));
+        kitchen.LightZone = 1; hall.LightZone = 2;
+        var kitchenLamp = Lamp("kitchen lamp", new Vector3(-0.5f, 0, 0)); kitchenLamp.Zone = 1;
+        var hallLamp = Lamp("hall lamp", new Vector3(0.5f, 0, 0)); hallLamp.Zone = 2;
+        var moon = Lamp("moon", new Vector3(0, 2, 0), 1f, 20f); // zone 0: everywhere
+        host.Step();
+        var list = Build(cam);
+        HashSet<Light> LightsOf(Renderer r)
+        {
+            var item = list.Opaque.Single(i => i.Renderer == r);
+            return Enumerable.Range(0, item.LightCount).Select(k => list.LightOf(item, k)).ToHashSet();
+        }
+        Assert.Equal(new HashSet<Light> { kitchenLamp, moon }, LightsOf(kitchen));
+        Assert.Equal(new HashSet<Light> { hallLamp, moon }, LightsOf(hall));
+        Assert.Equal(new HashSet<Light> { kitchenLamp, hallLamp, moon }, LightsOf(anywhere));
+    }
+
+    [Fact]
     public void FlickerHookScalesTheIntensityEachFrame()
     {
         using var host = new HeadlessHost();

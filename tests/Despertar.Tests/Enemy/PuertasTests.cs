@@ -1,0 +1,82 @@
+using System.Numerics;
+using Despertar.Scenes;
+using Engine.Core;
+
+namespace Despertar.Tests.Enemy;
+
+public class PuertasTests
+{
+    /// <summary>A door across the opening at the east end of the wall (x 8..9.2, z 0), closed, hinged at x = 8.</summary>
+    private static IT_Puerta Puerta(NivelEnemigo n, bool conLlave)
+    {
+        var p = PrefabsInteraccion.Puerta(null, "Puerta", new Vector3(8f, 0f, 0f), 0f, 1.2f, 2.1f,
+            IT_Puerta.TipoDeSonido.Madera, Acabado.Madera);
+        p.interaccionaConEnemigo = true;
+        p.cerradaConLlave = conLlave;
+        return p;
+    }
+
+    [Theory]
+    [InlineData(ES_EstadoJuego.Dificultad.Extremo, 0.65f)]
+    [InlineData(ES_EstadoJuego.Dificultad.Facil, 1.1f)]
+    public void AnUnlockedDoorInItsWayOpensAfterItsDoorTime(ES_EstadoJuego.Dificultad d, float tiempo)
+    {
+        IT_Puerta puerta = null!;
+        using var n = new NivelEnemigo(d, extra: nivel => puerta = Puerta(nivel, conLlave: false));
+        n.Segundos(0.2f);
+        // Called to the far side of the door: the path ends at the closed door.
+        n.Enemigo.ActualizarDestino_NoConstante(new Vector3(8.6f, 0f, 3f));
+        n.Enemigo.ActivarEstado(EN_Enemigo.Estados.Persecucion, EN_Enemigo.EventoEspecial.Nulo);
+        Assert.True(n.Hasta(() => n.Enemigo.accion_AbrirPuerta != null, 15f), "the enemy never reached the door");
+        float llegada = n.Tiempo;
+        Assert.True(n.Hasta(() => puerta._abierta, 3f));
+        Assert.InRange(n.Tiempo - llegada, tiempo - 0.05f, tiempo + 0.08f);
+    }
+
+    [Fact]
+    public void ADoorWithAClosedKeyLockIsNeverOpened()
+    {
+        IT_Puerta puerta = null!;
+        using var n = new NivelEnemigo(ES_EstadoJuego.Dificultad.Extremo, extra: nivel => puerta = Puerta(nivel, conLlave: true));
+        n.Segundos(0.2f);
+        n.Enemigo.ActualizarDestino_NoConstante(new Vector3(8.6f, 0f, 3f));
+        n.Enemigo.ActivarEstado(EN_Enemigo.Estados.Persecucion, EN_Enemigo.EventoEspecial.Nulo);
+        Assert.True(n.Hasta(() => n.Enemigo.accion_AbrirPuerta != null, 15f), "the enemy never reached the door");
+        n.Segundos(3f);
+        Assert.False(puerta._abierta);
+    }
+}
+
+public class SeNuelosTests
+{
+    private sealed class Senuelo : EN_ObjetoEnemigo
+    {
+        public int Golpes;
+        public void Activar(bool disponible) => Disponible = disponible;
+        public override void Interaccionar() { Golpes++; Utilizado = true; }
+    }
+
+    private static Senuelo Crear(Vector3 donde)
+    {
+        var go = new GameObject("Senuelo") { Tag = ES_Tags.ObjetoEnemigo };
+        go.Transform.Position = donde;
+        go.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
+        var rb = go.AddComponent<Engine.Physics.Rigidbody>();
+        rb.IsKinematic = true;
+        return go.AddComponent<Senuelo>();
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void ALiveLureTheEnemyWalksIntoIsStruckOnceAndASilentOneIsIgnored(bool disponible, int golpes)
+    {
+        Senuelo s = null!;
+        using var n = new NivelEnemigo(extra: _ => s = Crear(new Vector3(-5f, 0.8f, -6f)));
+        s.Activar(disponible);
+        n.Segundos(0.2f);
+        n.Enemigo.Ruido(new Vector3(-5f, 0f, -6f), EN_Enemigo.EventoEspecial.EscucharTelefono);
+        n.Segundos(8f);
+        Assert.Equal(golpes, s.Golpes);
+    }
+}
