@@ -41,7 +41,7 @@ public static class EscenaJuego
     /// Ambient light of the house: a little above the engine's default, so the rooms away from a lamp still read as
     /// rooms and not as black (the lamps stay the main light).
     /// </summary>
-    public static readonly Color Ambiente = new(0.2f, 0.19f, 0.21f, 1f);
+    public static readonly Color Ambiente = new(0.12f, 0.115f, 0.13f, 1f);
 
     /// <summary>The difficulty when the house is started without the menu (from the command line): the menu's own first choice.</summary>
     public const ES_EstadoJuego.Dificultad DificultadSinMenu = ES_EstadoJuego.Dificultad.Normal;

@@ -37,7 +37,7 @@ public static class EscenaMenu
 
         EX_AjustesVista.Crear(new Color(0.05f, 0.045f, 0.05f, 1f));
         var camara = new GameObject("Camara_Menu");
-        camara.Transform.Position = new Vector3(0f, 1.6f, -4f);
+        camara.Transform.Position = new Vector3(0f, 1.5f, -2.5f);
         var cam = camara.AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.02f, 0.015f, 0.02f, 1f);
         camara.AddComponent<Engine.Audio.AudioListener>();
@@ -53,26 +53,88 @@ public static class EscenaMenu
         menu.idioma = habiaEstado && estado.idioma.HasValue ? estado.idioma.Value : Idioma.EspaNol;
         var raiz = go.Transform;
 
-        Texto(raiz, "Despertar", 84f, new Vector2(0f, 230f), new Vector2(900f, 120f), new Color(0.78f, 0.1f, 0.07f, 1f));
+        // The left half holds the menu, in two columns; the right half shows him at his desk.
+        Texto(raiz, "Despertar", 84f, new Vector2(ColumnaA + (ColumnaB - ColumnaA) * 0.5f, 250f), new Vector2(640f, 120f), new Color(0.78f, 0.1f, 0.07f, 1f));
 
-        Texto(raiz, "Dificultad", 26f, new Vector2(0f, 120f), new Vector2(600f, 40f), UI_MenuInicio.ColorTexto);
+        Texto(raiz, "Dificultad", 26f, new Vector2(ColumnaA, 150f), new Vector2(280f, 40f), UI_MenuInicio.ColorTexto);
         menu.botonesDificultad = new Image[Dificultades.Length];
         for (int i = 0; i < Dificultades.Length; i++)
         {
             var d = Dificultades[i].Valor;
-            menu.botonesDificultad[i] = Boton(raiz, Dificultades[i].Texto, new Vector2((i - 2) * 180f, 60f), new Vector2(168f, 54f), () => menu.ElegirDificultad(d));
+            menu.botonesDificultad[i] = Boton(raiz, Dificultades[i].Texto, new Vector2(ColumnaA, 92f - i * 60f), new Vector2(240f, 50f), () => menu.ElegirDificultad(d));
         }
 
-        Texto(raiz, "Idioma de las voces", 26f, new Vector2(0f, -20f), new Vector2(600f, 40f), UI_MenuInicio.ColorTexto);
+        Texto(raiz, "Idioma de las voces", 26f, new Vector2(ColumnaB, 150f), new Vector2(300f, 40f), UI_MenuInicio.ColorTexto);
         menu.botonesIdioma = new Image[Idiomas.Length];
         for (int i = 0; i < Idiomas.Length; i++)
         {
             var idioma = Idiomas[i].Valor;
-            menu.botonesIdioma[i] = Boton(raiz, Idiomas[i].Texto, new Vector2((i - 0.5f) * 200f, -80f), new Vector2(188f, 54f), () => menu.ElegirIdioma(idioma));
+            menu.botonesIdioma[i] = Boton(raiz, Idiomas[i].Texto, new Vector2(ColumnaB, 92f - i * 60f), new Vector2(240f, 50f), () => menu.ElegirIdioma(idioma));
         }
 
-        Boton(raiz, "Jugar", new Vector2(0f, -180f), new Vector2(300f, 66f), menu.Jugar).Color = UI_MenuInicio.ColorJugar;
-        Boton(raiz, "Salir", new Vector2(0f, -260f), new Vector2(220f, 54f), menu.Salir);
+        Boton(raiz, "Jugar", new Vector2(ColumnaB, -60f), new Vector2(260f, 66f), menu.Jugar).Color = UI_MenuInicio.ColorJugar;
+        Boton(raiz, "Salir", new Vector2(ColumnaB, -148f), new Vector2(200f, 50f), menu.Salir);
+
+        Figura();
+    }
+
+    /// <summary>Centres of the menu's two columns, canvas units from the screen's centre (1280 x 720 reference).</summary>
+    public const float ColumnaA = -400f, ColumnaB = -110f;
+
+    /// <summary>Where the figure stands (feet), units; the camera looks along +z from (0, 1.5, -2.5).</summary>
+    public static readonly Vector3 PosicionFigura = new(2.1f, 0f, 2.2f);
+
+    /// <summary>
+    /// The enemy at his desk on the right of the view, facing the camera over a glowing screen: the figure with the
+    /// menu's animator (typing, two gestures), <see cref="EN_Menu"/> with the typing and the murmur, a dim lamp over
+    /// him and the screen's cold glow on his face.
+    /// </summary>
+    private static void Figura()
+    {
+        var banco = Despertar.Content.Sounds.BancoSonidos.Instancia;
+        var cuarto = new GameObject("Cuarto_Menu").Transform;
+        PrefabsInteraccion.Bloque(cuarto, "Suelo", new(0.5f, -0.1f, 2f), new(8f, 0.2f, 10f), Acabado.Madera, ES_Tags.Suelo);
+        PrefabsInteraccion.Bloque(cuarto, "Muro", new(0.5f, 1.5f, 4.2f), new(8f, 3f, 0.2f), Acabado.Yeso);
+        PrefabsInteraccion.Bloque(cuarto, "Escritorio", PosicionFigura + new Vector3(0f, 0.4f, -0.6f), new(1.1f, 0.8f, 0.55f), Acabado.MaderaOscura);
+        PrefabsInteraccion.Bloque(cuarto, "Pantalla", PosicionFigura + new Vector3(0f, 0.97f, -0.75f), new(0.42f, 0.32f, 0.05f), Acabado.Metal);
+
+        var raiz = new GameObject("Psicopata_Menu");
+        raiz.Transform.Position = PosicionFigura;
+        raiz.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        PrefabsEnemigo.Figura(raiz.Transform, conHuesos: false);
+        var animator = raiz.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = PrefabsEnemigo.ControladorMenu();
+        var enMenu = raiz.AddComponent<EN_Menu>();
+        enMenu.animator = animator;
+        enMenu.tecleando = Fuente(raiz.Transform, "Tecleando", banco.Clip("tecleando"), 0.5f, bucle: true);
+        enMenu.murmullo = Fuente(raiz.Transform, "Murmullo", banco.Clip("murmullo"), 0.8f, bucle: false);
+        Fuente(cuarto, "Musica_Menu", banco.Clip("musicaMenu"), 0.25f, bucle: true).SpatialBlend = 0f;
+
+        var lampara = new GameObject("Lampara_Menu", cuarto);
+        lampara.Transform.Position = PosicionFigura + new Vector3(-0.5f, 2.3f, -1.2f);
+        var luz = lampara.AddComponent<Light>();
+        luz.Color = new Color(1f, 0.7f, 0.45f, 1f);
+        luz.Intensity = 2.6f;
+        luz.Range = 5f;
+        luz.Flicker = Flickers.Bulb(5, 0.12f, 6f);
+        var brillo = new GameObject("Brillo_Pantalla", cuarto);
+        brillo.Transform.Position = PosicionFigura + new Vector3(0f, 1.25f, -0.55f);
+        var frio = brillo.AddComponent<Light>();
+        frio.Color = new Color(0.55f, 0.7f, 1f, 1f);
+        frio.Intensity = 1.2f;
+        frio.Range = 1.6f;
+    }
+
+    private static Engine.Audio.AudioSource Fuente(Transform padre, string nombre, Engine.Audio.AudioClip? clip, float volumen, bool bucle)
+    {
+        var f = new GameObject(nombre, padre).AddComponent<Engine.Audio.AudioSource>();
+        f.Clip = clip;
+        f.Volume = volumen;
+        f.Loop = bucle;
+        f.PlayOnAwake = bucle;
+        f.SpatialBlend = 0.6f;
+        f.MaxDistance = 15f;
+        return f;
     }
 
     private static Text Texto(Transform padre, string s, float tamaNo, Vector2 posicion, Vector2 caja, Color color)

@@ -53,6 +53,9 @@ public class EscenasTests
         var estado = ES_EstadoJuego.estadoJuego;
         Assert.True(estado.IsAlive());
         Assert.False(Engine.Platform.Screen.CursorLocked);
+        var figura = Juego.Uno<EN_Menu>();                   // he types at his desk beside the menu
+        Assert.True(figura.tecleando!.IsPlaying);
+        Assert.NotNull(figura.murmullo!.Clip);
 
         j.Host.TapUI("Boton_Difícil");
         j.Host.TapUI("Boton_English");
