@@ -157,6 +157,28 @@ public class EscenasTests
     }
 
     [Fact]
+    public void El_jugador_sube_la_escalera_y_sale_del_rellano_al_piso_de_arriba()
+    {
+        using var j = new Juego(EscenaJuego.Nombre);
+        j.Host.RunSeconds(1.2f);
+        var jugador = Juego.Uno<JG_Jugador>().Transform;
+        jugador.SetPositionAndRotation(new Vector3(-5.3f, 0.95f, -1.6f), Quaternion.Identity);   // at the foot, facing up
+        j.Host.Step(2);
+        j.Host.Input.Press("w");
+        j.Host.RunSeconds(2.5f);
+        j.Host.Input.Release("w");
+        Assert.InRange(jugador.Position.Y - CasaPrueba.Planta, 0.85f, 1.0f);                  // standing on the landing
+
+        jugador.Rotation = MathUtil.Euler(0f, 90f, 0f);                                         // towards the upper floor
+        j.Host.Step(2);
+        j.Host.Input.Press("w");
+        j.Host.RunSeconds(1f);
+        j.Host.Input.Release("w");
+        Assert.True(jugador.Position.X > -4.2f, $"stopped at {jugador.Position}");            // past the stairwell's rail
+        Assert.InRange(jugador.Position.Y - CasaPrueba.Planta, 0.85f, 1.0f);
+    }
+
+    [Fact]
     public void Una_captura_despierta_al_jugador_en_su_sitio_con_el_dia_y_le_devuelve_la_vista()
     {
         using var j = new Juego(EscenaJuego.Nombre);
