@@ -84,13 +84,14 @@ public static class CasaPrueba
         Bloque(e, "Suelo calderas", new(4.5f, -0.1f, -2.5f), new(3f, 0.2f, 5f), Acabado.Metal, ES_Tags.Suelo);
         Bloque(e, "Techo cocina", new(3f, Planta - 0.1f, 0f), new(6f, 0.2f, 10f), Acabado.Yeso);
 
-        // Upper floor over the living room, open over the stairwell (x -6..-4.6, z -1..4.4).
+        // Upper floor over the living room, open over the stairwell (x -6..-4.6, z -1..3.6). The landing is deep enough
+        // (1.4) for the enemy to turn the corner onto the upper floor.
         Bloque(e, "Suelo arriba", new(-2.3f, Planta - 0.1f, 0f), new(4.6f, 0.2f, 10f), Acabado.Madera, ES_Tags.Suelo);
         Bloque(e, "Suelo arriba sur", new(-5.3f, Planta - 0.1f, -3f), new(1.4f, 0.2f, 4f), Acabado.Madera, ES_Tags.Suelo);
-        Bloque(e, "Rellano", new(-5.3f, Planta - 0.1f, 4.7f), new(1.4f, 0.2f, 0.6f), Acabado.Madera, ES_Tags.Suelo);
+        Bloque(e, "Rellano", new(-5.3f, Planta - 0.1f, 4.3f), new(1.4f, 0.2f, 1.4f), Acabado.Madera, ES_Tags.Suelo);
         Bloque(e, "Techo arriba", new(-3f, 2f * Planta - 0.1f, 0f), new(6f, 0.2f, 10f), Acabado.Yeso);
 
-        Escalera(e, new Vector3(-5.3f, 0f, -1f), 1.4f, 5.4f, Planta, 12);
+        Escalera(e, new Vector3(-5.3f, 0f, -1f), 1.4f, 4.6f, Planta, 12);
 
         // Ground floor walls. Openings: living room-kitchen (x 0, z 2..3), living room-pantry (x 0, z -3..-2),
         // kitchen-boiler room (z 0, x 4..5).
@@ -110,9 +111,8 @@ public static class CasaPrueba
         MuroX(e, "Muro norte arriba", 5f, -6f, 0f, Planta);
         MuroZ(e, "Muro pasillo", -3f, -5f, 5f, Planta, (-3f, -2f), (2f, 3f));
         MuroX(e, "Muro dormitorio", 0f, -3f, 0f, Planta);
-        // A rail round the stairwell so nobody walks off the landing into it; it stops a unit short of the north
-        // wall, so the landing opens onto the upper floor wide enough for the player's capsule and the enemy's agent.
-        Bloque(e, "Baranda", new(-4.55f, Planta + 0.45f, 1.45f), new(0.08f, 0.9f, 4.9f), Acabado.MaderaOscura);
+        // A rail round the stairwell so nobody walks off the landing into it.
+        Bloque(e, "Baranda", new(-4.55f, Planta + 0.45f, 1.3f), new(0.08f, 0.9f, 4.6f), Acabado.MaderaOscura);
         Bloque(e, "Baranda sur", new(-5.3f, Planta + 0.45f, -1.05f), new(1.4f, 0.9f, 0.08f), Acabado.MaderaOscura);
 
         Luz(e, "Lampara salon", new(-3f, 2.5f, 0f), new Color(1f, 0.78f, 0.5f, 1f), 3.6f, 9f);

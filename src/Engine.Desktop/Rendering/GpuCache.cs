@@ -16,8 +16,11 @@ internal sealed class GpuMesh
     public WeakReference<EngineMesh>? Owner;
     public Raylib_cs.Mesh Mesh;
     public int Version = -1;
+    /// <summary>
+    /// False for a mesh with more vertices than 16-bit indices reach: it is uploaded unrolled, one vertex per index,
+    /// so a sub-mesh's index range is its vertex range.
+    /// </summary>
     public bool Indexed;
-    /// <summary>For an unindexed copy (too many vertices for 16-bit indices): vertex ranges per sub-mesh equal index ranges.</summary>
     public bool Valid;
 }
 

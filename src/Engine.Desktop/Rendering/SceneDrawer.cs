@@ -30,6 +30,7 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
     private readonly float[] _lightPos = new float[32], _lightColor = new float[32], _lightSpot = new float[32];
     private float _time;
     private uint _drawingInto;
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     // What the current program already holds, so consecutive items skip uploading it again.
     private Material? _lastMaterial;
     private float _lastLit = -1f;
@@ -234,8 +235,8 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
             var name = mat.Shader.Name;
             if (name == EngineShader.Standard || name == EngineShader.Transparent) prog = _surface;
             else if (name == EngineShader.Unlit) { prog = _surface; lit = 0f; }
-            else if (mat.Shader.IsSupported)
-                Log.WarningOnce("surface-pass-shader:" + name, $"'{name}' is a full-screen pass shader; material '{mat.Name}' draws with the default.");
+            else if (mat.Shader.IsSupported && _warned.Add(name))
+                Log.Warning($"'{name}' is a full-screen pass shader; material '{mat.Name}' draws with the default.");
         }
         prog ??= _fallback;
         if (prog == null) return;
@@ -374,8 +375,8 @@ public sealed unsafe class SceneDrawer : IDesktopDrawer
         if (name == EngineShader.VhsWithLines) return _vhsLines;
         if (name == EngineShader.Tv) return _tv;
         if (name == EngineShader.Copy) return _copy;
-        if (m.Shader.IsSupported)
-            Log.WarningOnce("pass-surface-shader:" + name, $"'{name}' is not a full-screen pass shader; the pass copies the picture instead.");
+        if (m.Shader.IsSupported && _warned.Add(name))
+            Log.Warning($"'{name}' is not a full-screen pass shader; the pass copies the picture instead.");
         return _copy;
     }
 

@@ -28,11 +28,12 @@ public sealed class DrawList
     public const int MaxLightsPerItem = 8;
 
     public Camera? Camera { get; internal set; }
-    public readonly List<DrawItem> Opaque = new();
-    public readonly List<DrawItem> Transparent = new();
+    // Room for a house's worth of items from the start, so the first frames do not grow the lists.
+    public readonly List<DrawItem> Opaque = new(512);
+    public readonly List<DrawItem> Transparent = new(64);
     /// <summary>The lights in view this frame; items refer to them by index.</summary>
     public readonly List<Light> Lights = new();
-    public readonly List<int> LightIndices = new();
+    public readonly List<int> LightIndices = new(2048);
     public readonly List<ParticleBurst> Particles = new();
     public readonly List<FullScreenPass> Passes = new();
     public Matrix4x4 View, Projection, ViewProjection;

@@ -60,6 +60,8 @@ public sealed class Light : Component
     public float CurrentIntensity { get; internal set; } = 1f;
 
     protected internal override void OnEnable() => Runtime.GetSystem<RenderSystem>().AddLight(this);
+
+    protected internal override void OnCopied(Component source) => SystemSlot = -1;
     protected internal override void OnDisable() => Runtime.GetSystem<RenderSystem>().RemoveLight(this);
 
     internal void EvaluateFlicker(float time)

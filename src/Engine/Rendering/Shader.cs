@@ -41,9 +41,12 @@ public sealed class Shader
     private static readonly Dictionary<string, Shader> Cache = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
+    private readonly string _warningKey;
+
     private Shader(string name, bool supported, ShaderKind kind, bool transparent)
     {
         Name = name; IsSupported = supported; Kind = kind; IsTransparentByDefault = transparent;
+        _warningKey = "shader-unknown:" + name;
     }
 
     public string Name { get; }
@@ -60,14 +63,14 @@ public sealed class Shader
         Shader? s;
         lock (Gate)
         {
-            if (Cache.TryGetValue(name, out s)) { if (!s.IsSupported) WarnUnknown(name); return s; }
+            if (Cache.TryGetValue(name, out s)) { if (!s.IsSupported) WarnUnknown(s); return s; }
             s = null;
             foreach (var k in Known)
                 if (k.Name == name) { s = new Shader(name, true, k.Kind, k.Transparent); break; }
             s ??= new Shader(name, false, name.StartsWith("Hidden/", StringComparison.Ordinal) ? ShaderKind.ScreenPass : ShaderKind.Surface, false);
             Cache[name] = s;
         }
-        if (!s.IsSupported) WarnUnknown(name);
+        if (!s.IsSupported) WarnUnknown(s);
         return s;
     }
 
@@ -79,8 +82,12 @@ public sealed class Shader
     }
 
     // The warning is per runtime (the log's once-keys), so each test host sees its own.
-    private static void WarnUnknown(string name)
-        => Log.WarningOnce("shader-unknown:" + name, $"There is no shader named '{name}'; it draws with the default instead.");
+    private static void WarnUnknown(Shader s)
+    {
+        // The message is only made the first time, so naming an unknown shader every frame allocates nothing.
+        if (Runtime.HasCurrent && !Runtime.Current.Logger.FirstTime(s._warningKey)) return;
+        Log.Warning($"There is no shader named '{s.Name}'; it draws with the default instead.");
+    }
 
     public override string ToString() => Name;
 }

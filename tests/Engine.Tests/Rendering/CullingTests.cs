@@ -90,6 +90,25 @@ public class CullingTests
     }
 
     [Fact]
+    public void CopiesOfLitObjectsAreDrawnAndLitLikeTheirTemplate()
+    {
+        using var host = new HeadlessHost();
+        var cam = Camera("cam", new Vector3(0, 0, -10));
+        var lamp = Lamp("lamp", new Vector3(0, 1, 0));
+        var box = Box("box", Vector3.Zero);
+        lamp.Transform.SetParent(box.Transform);
+        var copy = GameObject.Instantiate(box.GameObject, new Vector3(3, 0, 0), System.Numerics.Quaternion.Identity);
+        host.Step();
+        var list = Build(cam);
+        var copyRenderer = copy.GetComponent<MeshRenderer>()!;
+        Assert.True(list.Contains(box));
+        Assert.True(list.Contains(copyRenderer));
+        Assert.Equal(2, list.Lights.Count); // the copied lamp joined too
+        var item = list.Opaque.Single(i => i.Renderer == copyRenderer);
+        Assert.Contains(copy.GetComponentInChildren<Light>()!, Enumerable.Range(0, item.LightCount).Select(k => list.LightOf(item, k)));
+    }
+
+    [Fact]
     public void ObjectsToTheSideOfTheViewAreCulledByTheFieldOfView()
     {
         using var host = new HeadlessHost();
