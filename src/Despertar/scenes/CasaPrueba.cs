@@ -52,6 +52,13 @@ public static class CasaPrueba
     public static void Build(Scene scene)
     {
         _ = scene;
+        var casa = Construir();
+        PosesDelBrazo(CompletarJugador(PrefabsJugador.EscenaDeJuego(Inicio, 90f)), casa);
+    }
+
+    /// <summary>The house alone (structure, doors, furniture, pickups, placement registry), for scenes that bring their own player.</summary>
+    public static Transform Construir()
+    {
         var casa = new GameObject("Casa").Transform;
         var registro = Registro(casa);
 
@@ -61,7 +68,7 @@ public static class CasaPrueba
         CerrarConLlave(puertas.Despensa, Objetos(casa), "Está cerrada con llave. La cerradura parece antigua.");
 
         registro.Encontrar(casa.GameObject);
-        PosesDelBrazo(CompletarJugador(PrefabsJugador.EscenaDeJuego(Inicio, 90f)), casa);
+        return casa;
     }
 
     // ----- walls, floors, stairs -----

@@ -17,7 +17,7 @@ public class MenuProvisionalTests
         ES_Tags.DefinirCapas();
         IT_Interactivo.ReiniciarConjuntos();
         SceneCatalog.RegisterAll(host.Runtime);
-        host.Load(EscenaMenuProvisional.Nombre);
+        host.Load(EscenaMenu.Nombre);
         host.Step(3);
         Assert.False(Screen.CursorLocked);
         var estado = ES_EstadoJuego.estadoJuego;
@@ -25,14 +25,14 @@ public class MenuProvisionalTests
 
         var pantalla = GameObject.Find("Cargando")!.Transform.Find("Pantalla_Carga")!.GameObject;
         Assert.False(pantalla.ActiveSelf);
-        host.PressUI("Jugar");
+        host.PressUI("Boton_Jugar");
         host.Step();
         host.ReleaseUI();
         host.Step();
         Assert.True(pantalla.ActiveSelf);
-        Assert.Equal(EscenaMenuProvisional.Nombre, SceneManager.ActiveScene.Name);
-        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name != EscenaMenuProvisional.Nombre, 30f));
-        Assert.Contains(SceneManager.ActiveScene.Name, EscenaMenuProvisional.Destinos);
+        Assert.Equal(EscenaMenu.Nombre, SceneManager.ActiveScene.Name);
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name != EscenaMenu.Nombre, 30f));
+        Assert.Equal(EscenaJuego.Nombre, SceneManager.ActiveScene.Name);
         host.Step(5);
         Assert.Same(estado, ES_EstadoJuego.estadoJuego);
         Assert.True(estado.IsAlive());
