@@ -91,7 +91,6 @@ public static class EscenaMenu
     /// </summary>
     private static void Figura()
     {
-        var banco = Despertar.Content.Sounds.BancoSonidos.Instancia;
         var cuarto = new GameObject("Cuarto_Menu").Transform;
         PrefabsInteraccion.Bloque(cuarto, "Suelo", new(0.5f, -0.1f, 2f), new(8f, 0.2f, 10f), Acabado.Madera, ES_Tags.Suelo);
         PrefabsInteraccion.Bloque(cuarto, "Muro", new(0.5f, 1.5f, 4.2f), new(8f, 3f, 0.2f), Acabado.Yeso);
@@ -106,9 +105,19 @@ public static class EscenaMenu
         animator.Controller = PrefabsEnemigo.ControladorMenu();
         var enMenu = raiz.AddComponent<EN_Menu>();
         enMenu.animator = animator;
-        enMenu.tecleando = Fuente(raiz.Transform, "Tecleando", banco.Clip("tecleando"), 0.5f, bucle: true);
-        enMenu.murmullo = Fuente(raiz.Transform, "Murmullo", banco.Clip("murmullo"), 0.8f, bucle: false);
-        Fuente(cuarto, "Musica_Menu", banco.Clip("musicaMenu"), 0.25f, bucle: true).SpatialBlend = 0f;
+        var tecleando = enMenu.tecleando = Fuente(raiz.Transform, "Tecleando", null, 0.5f, bucle: true);
+        var murmullo = enMenu.murmullo = Fuente(raiz.Transform, "Murmullo", null, 0.8f, bucle: false);
+        var musica = Fuente(cuarto, "Musica_Menu", null, 0.25f, bucle: true);
+        musica.SpatialBlend = 0f;
+        // The menu shows at once; its sounds start as soon as the bank, made in the background at launch, is ready.
+        raiz.AddComponent<Despertar.Content.Sounds.EsperaBanco>().AlListarse = banco =>
+        {
+            tecleando.Clip = banco.Clip("tecleando");
+            murmullo.Clip = banco.Clip("murmullo");
+            musica.Clip = banco.Clip("musicaMenu");
+            if (tecleando.IsActiveAndEnabled) tecleando.Play();
+            if (musica.IsActiveAndEnabled) musica.Play();
+        };
 
         var lampara = new GameObject("Lampara_Menu", cuarto);
         lampara.Transform.Position = PosicionFigura + new Vector3(-0.5f, 2.3f, -1.2f);

@@ -22,6 +22,9 @@ public sealed class BancoSonidos
     /// </summary>
     public static Task Precargar() => Task.Run(() => _ = _instancia.Value);
 
+    /// <summary>True once the bank is made (asking for <see cref="Instancia"/> then never waits).</summary>
+    public static bool Listo => _instancia.IsValueCreated;
+
     /// <summary>The surface tags that have footsteps; any other tag uses "Untagged".</summary>
     public static readonly string[] Superficies = { "Suelo", "Escalera", "Untagged" };
 
