@@ -59,7 +59,7 @@ public static class Launcher
             return 0;
         }
 
-        string first = o.Scene ?? runtime.Scenes.NameAt(0) ?? Inicio.Nombre;
+        string first = o.Scene ?? runtime.Scenes.NameAt(0) ?? "EscenaMenu";
         if (o.Scene != null && !SceneExists(runtime, o.Scene))
         {
             Console.Error.WriteLine($"There is no scene named '{o.Scene}'. Use --list-scenes.");
