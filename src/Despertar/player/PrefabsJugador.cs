@@ -125,6 +125,20 @@ public static class PrefabsJugador
         camara.FieldOfView = 65f;
         camara.NearClipPlane = 0.05f;
         camara.FarClipPlane = 60f;
+        // What is being examined sits on the "Observar" layer and is drawn by a second camera over the picture,
+        // so walls and furniture never hide it; the player's camera leaves that layer out.
+        int capaObservar = Layers.NameToLayer(ES_Tags.Observar);
+        if (capaObservar >= 0)
+        {
+            camara.CullingMask = ~(1 << capaObservar);
+            var encima = new GameObject("Camara_Observar", camaraGo.Transform) { Layer = go.Layer }.AddComponent<Camera>();
+            encima.FieldOfView = camara.FieldOfView;
+            encima.NearClipPlane = 0.02f;
+            encima.FarClipPlane = 5f;
+            encima.ClearFlags = CameraClearFlags.Depth;
+            encima.CullingMask = 1 << capaObservar;
+            encima.Depth = camara.Depth + 1f;
+        }
         var oidos = camaraGo.AddComponent<AudioListener>();
         var vision = camaraGo.AddComponent<JG_Vision>();
         vision.distanciaMaxima = Alcance;

@@ -109,9 +109,9 @@ public class EscenasTests
         var morir = Juego.Uno<JG_AnimacionMorir>();
         Juego.Uno<MS_MusicaPersecucion>();
 
-        // One pair of ears and one camera drawing the view at a time.
+        // One pair of ears and one camera drawing the view at a time (the examine overlay only draws over it).
         Assert.Single(GameObject.FindObjectsByType<AudioListener>(false), l => l.Enabled);
-        Assert.Single(GameObject.FindObjectsByType<Camera>(false), c => c.Enabled);
+        Assert.Single(GameObject.FindObjectsByType<Camera>(false), c => c.Enabled && c.ClearFlags != CameraClearFlags.Depth);
         Assert.Same(jugador.camaraJugador, ES_EstadoEscena.estadoEscena.camaraPrincipal);
         Assert.NotNull(ES_EstadoEscena.estadoEscena.audioGlobal);
 
