@@ -124,6 +124,8 @@ public static class ServiciosEscena
         camara.FieldOfView = delJugador.FieldOfView;
         camara.NearClipPlane = delJugador.NearClipPlane;
         camara.FarClipPlane = delJugador.FarClipPlane;
+        camara.CullingMask = delJugador.CullingMask;    // leaves out what the examine overlay draws, as the player's does
+        camara.BackgroundColor = delJugador.BackgroundColor;
         camara.Enabled = false;
         var animador = camaraGo.AddComponent<Animator>();
         animador.Controller = ControladorCaptura();
