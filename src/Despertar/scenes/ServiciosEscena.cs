@@ -8,9 +8,9 @@ using Engine.Rendering;
 namespace Despertar.Scenes;
 
 /// <summary>
-/// What every scene of the game loop needs around its own content: the game state kept across loads (made by
-/// the first scene that finds none), the player's side of the game scene with the arm, the observation line and
-/// the examine control added to the player prefabs, and the loader.
+/// What the scenes of the game loop need around their own content: the game state kept across loads (made by the
+/// first scene that finds none), the player's side of a house (the player prefabs completed by the interaction
+/// prefabs), and the enemy with the chase music, his subtitles and the capture rig wired to the player.
 /// </summary>
 public static class ServiciosEscena
 {
@@ -43,14 +43,16 @@ public static class ServiciosEscena
     // ----- the enemy and the capture -----
 
     /// <summary>Height of the player's chest above the capsule's centre, units: where the enemy's line of sight ends.</summary>
+    /// <remarks>The capsule is 1.8 tall, so this is 1.3 above the feet.</remarks>
     public const float AlturaPecho = 0.4f;
     /// <summary>Volume the chase music's source starts at (0..1): silent until the enemy's voices swell it.</summary>
     public const float VolumenPersecucionInicial = 0f;
 
     /// <summary>
     /// The enemy of the house hunting the player of <paramref name="p"/>, the chase music player in the sound bank,
-    /// the subtitles of his lines on the HUD, and the capture rig wired to the player. <paramref name="ajustes"/> carries the start, the patrol points and the
-    /// after-capture place; the line of sight tests walls, doors, furniture and the player.
+    /// the subtitles of his lines on the HUD, and the capture rig wired to the player. <paramref name="ajustes"/>
+    /// carries the start, the patrol points and the after-capture place; unless it names them, the line of sight
+    /// tests walls, stairs, doors, furniture and the player.
     /// </summary>
     public static EN_Enemigo Enemigo(PrefabsJugador.Piezas p, PrefabsEnemigo.Ajustes ajustes)
     {
@@ -71,7 +73,10 @@ public static class ServiciosEscena
         return enemigo;
     }
 
-    /// <summary>The chase music: a flat looping source, silent until the enemy's voices swell it, with the bank's three versions.</summary>
+    /// <summary>
+    /// The chase music: a flat looping source on the world-sound group, silent until the enemy's voices swell it,
+    /// with the bank's three versions.
+    /// </summary>
     public static MS_MusicaPersecucion MusicaPersecucion(Transform padre, AudioMixerGroup? grupo)
     {
         var go = new GameObject("Musica_Persecucion", padre);
@@ -90,7 +95,7 @@ public static class ServiciosEscena
     }
 
     /// <summary>Height of the capture view's pivot below the capsule's centre, units: the player's feet.</summary>
-    public const float PieRig = 0.9f;
+    public const float PieRig = PrefabsJugador.AlturaJugador * 0.5f;
     /// <summary>The capture camera's resting height above the feet, units: the player's eyes.</summary>
     public const float OjosRig = PieRig + PrefabsJugador.AlturaOjos;
 
@@ -119,6 +124,8 @@ public static class ServiciosEscena
         camara.FieldOfView = delJugador.FieldOfView;
         camara.NearClipPlane = delJugador.NearClipPlane;
         camara.FarClipPlane = delJugador.FarClipPlane;
+        camara.CullingMask = delJugador.CullingMask;    // leaves out what the examine overlay draws, as the player's does
+        camara.BackgroundColor = delJugador.BackgroundColor;
         camara.Enabled = false;
         var animador = camaraGo.AddComponent<Animator>();
         animador.Controller = ControladorCaptura();
@@ -139,7 +146,10 @@ public static class ServiciosEscena
         return morir;
     }
 
-    /// <summary>Length of "MorirParado", seconds: it starts 0.7 s into the capture and ends standing, before the view goes back to the player.</summary>
+    /// <summary>
+    /// Length of "MorirParado", seconds: it starts 0.7 s into the capture and ends standing, before the view goes back
+    /// to the player (about 7.85 s into the capture).
+    /// </summary>
     public const float DuracionMorirParado = 7f;
 
     /// <summary>
@@ -173,9 +183,9 @@ public static class ServiciosEscena
 /// </summary>
 public class EX_EnderezarMirada : Component
 {
-    /// <summary>The capture sequence on this object (its look phase turns this object).</summary>
+    /// <summary>Scene setting: the capture sequence on this object (its look phase turns this object).</summary>
     public JG_AnimacionMorir? secuencia;
-    /// <summary>The rig this object hangs from.</summary>
+    /// <summary>Scene setting: the rig this object hangs from.</summary>
     public Transform? rig;
 
     protected override void LateUpdate()
@@ -192,10 +202,11 @@ public class EX_EnderezarMirada : Component
 /// </summary>
 public class EX_AjustesVista : Component
 {
-    /// <summary>Ambient light of the scene (linear colour).</summary>
+    /// <summary>Scene setting: ambient light (linear colour). Default the engine's (0.075, 0.078, 0.1).</summary>
     public Color ambiente = new(0.075f, 0.078f, 0.1f, 1f);
-    /// <summary>Fog colour and density (per unit); density 0 leaves the default fog.</summary>
+    /// <summary>Scene setting: fog colour (linear). Default the engine's (0.03, 0.035, 0.05); used only with a density.</summary>
     public Color colorNiebla = new(0.03f, 0.035f, 0.05f, 1f);
+    /// <summary>Scene setting: fog density, per unit of distance. Default 0: the engine's fog is left as it is.</summary>
     public float densidadNiebla;
 
     protected override void Awake()
