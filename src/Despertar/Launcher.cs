@@ -26,6 +26,7 @@ public static class Launcher
           --data-dir DIR        keep save files in DIR (also: DESPERTAR_DATA_DIR)
           --seed N              seed of the random numbers
           --record-audio FILE   record the audio mix to a WAV file
+          --input-script FILE   drive the game from a script of timed keys, mouse, screenshots (see README)
           --touch               touch controls (the mouse is the finger)
           --navmesh-debug       draw the navigation mesh and agent paths (F3 toggles)
           --headless            run without a window (with --frames)
@@ -66,6 +67,11 @@ public static class Launcher
             return 64;
         }
 
+        if (o.Headless && o.InputScript != null)
+        {
+            Console.Error.WriteLine("--input-script drives the window; it does not run with --headless.");
+            return 64;
+        }
         if (o.Headless) return RunHeadless(runtime, first, o);
 
         var host = new DesktopHost(new DesktopOptions
@@ -79,6 +85,7 @@ public static class Launcher
             FullScreen = o.FullScreen,
             VSync = !o.NoVsync,
             RecordAudioPath = o.RecordAudio,
+            InputScriptPath = o.InputScript,
             Switches = o.Switches,
         });
         return host.Run(runtime, first);
@@ -111,7 +118,7 @@ public static class Launcher
     /// <summary>The command line.</summary>
     public sealed class Options
     {
-        public string? Scene, Screenshot, DataDir, RecordAudio;
+        public string? Scene, Screenshot, DataDir, RecordAudio, InputScript;
         public int Frames;
         public int[] ScreenshotAt = Array.Empty<int>();
         public bool Smoke, Bench, FullScreen, NoVsync, Headless, Touch, Help, ListScenes;
@@ -145,6 +152,7 @@ public static class Launcher
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--seed": o.Seed = Int(Next()); break;
                     case "--record-audio": o.RecordAudio = Next(); break;
+                    case "--input-script": o.InputScript = Next(); break;
                     case "--touch": o.Touch = true; o.Switches.Add("touch"); break;
                     case "--navmesh-debug": o.Switches.Add("navmesh-debug"); break;
                     case "--headless": o.Headless = true; break;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Engine.Core;
+using Engine.Input;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -22,6 +23,12 @@ public sealed class DesktopHost
     public int Run(Runtime runtime, string firstScene)
     {
         var startClock = Stopwatch.StartNew();
+        InputScriptPlayer? script = null;
+        if (_options.InputScriptPath != null)
+        {
+            script = LoadScript(_options.InputScriptPath, out bool fatal);
+            if (fatal) return 6;
+        }
         runtime.Logger.Written += e => { if (e.Level == LogLevel.Error) _loggedErrors++; };
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -38,7 +45,7 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(320, 180);
         if (_options.FullScreen) ToggleFullScreen(runtime);
         runtime.MakeCurrent();
-        runtime.Input.Source = new RaylibInput();
+        runtime.Input.Source = script == null ? new RaylibInput() : new ScriptOverlayInput(new RaylibInput(), script);
         UpdateScreen(runtime);
 
         Discover();
@@ -53,6 +60,7 @@ public sealed class DesktopHost
             runtime.Scenes.LoadNow(firstScene);
             int frame = 0;
             double firstFrameSeconds = -1;
+            double scriptClock = 0; // unscaled seconds since the first frame
             var frameWatch = new Stopwatch();
             while (!Raylib.WindowShouldClose() && !runtime.Platform.QuitRequested)
             {
@@ -71,7 +79,9 @@ public sealed class DesktopHost
                 }
 
                 float dt = _options.FixedFrameTime ?? Raylib.GetFrameTime();
+                script?.Advance(scriptClock);
                 runtime.Frame(dt);
+                scriptClock += dt;
                 foreach (var m in _modules) m.AfterFrame(runtime);
 
                 Raylib.BeginDrawing();
@@ -92,6 +102,11 @@ public sealed class DesktopHost
 
                 if (Array.IndexOf(_options.ScreenshotFrames, frame) >= 0 && _options.ScreenshotPath != null)
                     Screenshot(FramePath(_options.ScreenshotPath, frame));
+                if (script != null)
+                {
+                    foreach (var path in script.ScreenshotsDue) Screenshot(path);
+                    if (script.QuitRequested) break;
+                }
                 if (_options.Frames > 0 && frame >= _options.Frames) break;
             }
 
@@ -126,6 +141,29 @@ public sealed class DesktopHost
             exit = 5;
         }
         return exit;
+    }
+
+    /// <summary>Reads the input script; bad lines are reported with their numbers and are fatal in smoke mode.</summary>
+    private InputScriptPlayer? LoadScript(string path, out bool fatal)
+    {
+        fatal = false;
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The input script {path} could not be read: {e.Message}");
+            fatal = true;
+            return null;
+        }
+        var parsed = InputScript.Parse(text);
+        foreach (var err in parsed.Errors) Console.Error.WriteLine($"{path}: {err}");
+        if (parsed.Errors.Count > 0 && _options.Smoke)
+        {
+            Console.Error.WriteLine($"Smoke test: the input script {path} has {parsed.Errors.Count} line(s) that cannot be read.");
+            fatal = true;
+            return null;
+        }
+        return new InputScriptPlayer(parsed, new ScriptedInput());
     }
 
     private static string FramePath(string path, int frame)

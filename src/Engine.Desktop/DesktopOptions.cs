@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public float? FixedFrameTime { get; init; }
     /// <summary>Record the audio mix to this WAV file.</summary>
     public string? RecordAudioPath { get; init; }
+    /// <summary>Drive the game from this input script (timed key, mouse, screenshot and quit steps).</summary>
+    public string? InputScriptPath { get; init; }
     /// <summary>Free-form switches for modules (e.g. "navmesh-debug").</summary>
     public HashSet<string> Switches { get; init; } = new();
 }

@@ -346,6 +346,7 @@ public static class PrefabsJugador
         barra.RaycastTarget = false;
         var slider = barra.GameObject.AddComponent<Slider>();
         slider.Interactable = false;
+        slider.DisabledTint = Color.White; // a bar to watch, not to drag: the disabled dimming would hide its track
         var relleno = Imagen("Relleno", barra.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.62f, 0.12f, 0.08f, 1f), null);
         relleno.Rect.Stretch();
         relleno.RaycastTarget = false;

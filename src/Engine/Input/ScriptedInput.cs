@@ -33,6 +33,8 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>Moves the mouse to a screen point (bottom-left origin); the motion counts as this frame's delta.</summary>
     public void MoveMouse(Vector2 to) { _pendingDelta += to - _mouse; _mouse = to; }
+    /// <summary>Puts the cursor on a screen point without any motion (no look input while the cursor is locked).</summary>
+    public void PlaceMouse(Vector2 at) => _mouse = at;
     /// <summary>Adds mouse motion without moving the cursor (a locked cursor).</summary>
     public void MouseMotion(Vector2 delta) => _pendingDelta += delta;
     public void Scroll(float amount) => _wheel += amount;

@@ -151,4 +151,22 @@ public class PausaTests
         t.GameExit();
         Assert.True(host.Runtime.Platform.QuitRequested);
     }
+
+    [Fact]
+    public void La_barra_de_la_pantalla_de_carga_se_ve_con_su_color_mientras_carga()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.MakeCurrent();
+        ES_EscenaCargando carga = null!;
+        SceneManager.Register("Menu", _ => carga = PrefabsJugador.PantallaDeCarga());
+        SceneManager.Register("Comic", _ => new GameObject("pieza"));
+        host.Load("Menu");
+        carga.CargarEscenaAsyncronica("Comic");
+        host.Step();
+        var pista = carga.barraCargando!.GetComponent<Image>()!;
+        Assert.True(pista.IsActiveAndEnabled);
+        // What is drawn is the colour times the control's tint: a bar nobody drags must not be dimmed as disabled.
+        var dibujado = pista.Color * pista.StateTint;
+        Assert.Equal(pista.Color, dibujado);
+    }
 }

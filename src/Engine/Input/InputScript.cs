@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>What one line of an input script does.</summary>
+public enum InputStepKind { Press, Release, Key, Mouse, MoveTo, Click, Scroll, Screenshot, Quit }
+
+/// <summary>One timed line of an input script.</summary>
+public readonly struct InputStep
+{
+    /// <summary>Unscaled seconds from the first frame.</summary>
+    public float Time { get; init; }
+    public InputStepKind Kind { get; init; }
+    public KeyCode Key { get; init; }
+    /// <summary>Mouse motion (Mouse), a screen point with the origin at the bottom-left (MoveTo, Click), or the wheel in X (Scroll).</summary>
+    public Vector2 Vector { get; init; }
+    /// <summary>The screenshot's file, a relative path ending in .png.</summary>
+    public string? Path { get; init; }
+    /// <summary>1-based line in the script file.</summary>
+    public int Line { get; init; }
+}
+
+/// <summary>
+/// A plain-text list of timed input steps, one per line: <c>TIME VERB ARGS</c>. Verbs: <c>press KEY</c>,
+/// <c>release KEY</c>, <c>key KEY</c> (press, release a frame later), <c>mouse DX DY</c> (motion in pixels),
+/// <c>move X Y</c> (cursor to a screen point, no motion), <c>click X Y</c> (left button at a screen point, bottom-left origin),
+/// <c>scroll N</c>, <c>screenshot FILE.png</c>, <c>quit</c>. Key names with spaces ("left ctrl") are the rest of
+/// the line. Blank lines and lines starting with # are skipped. Screenshot files must be relative paths that stay
+/// below the working folder; nothing in a script can run a program or read a file.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<InputStep> _steps = new();
+    private readonly List<string> _errors = new();
+
+    /// <summary>The steps in time order (lines with equal times keep their file order).</summary>
+    public IReadOnlyList<InputStep> Steps => _steps;
+    /// <summary>One message per line that could not be read, with its line number.</summary>
+    public IReadOnlyList<string> Errors => _errors;
+
+    /// <summary>Reads a script from its text; bad lines are listed in <see cref="Errors"/> and left out.</summary>
+    public static InputScript Parse(string text)
+    {
+        var s = new InputScript();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            string? error = s.ParseLine(line, i + 1);
+            if (error != null) s._errors.Add($"line {i + 1}: {error}: '{line}'");
+        }
+        // Stable sort by time: List.Sort is not stable, so order by (time, line).
+        s._steps.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Line.CompareTo(b.Line));
+        return s;
+    }
+
+    private string? ParseLine(string line, int number)
+    {
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || !float.IsFinite(t) || t < 0)
+            return "the line must start with a time in seconds (0 or more)";
+        if (parts.Length < 2) return "a time with nothing to do";
+        string verb = parts[1].ToLowerInvariant();
+        string rest = string.Join(' ', parts, 2, parts.Length - 2);
+        switch (verb)
+        {
+            case "press":
+            case "release":
+            case "key":
+            {
+                var k = Keys.FromName(rest);
+                if (k == KeyCode.None) return rest.Length == 0 ? $"'{verb}' needs a key name" : $"there is no key named '{rest}'";
+                var kind = verb == "press" ? InputStepKind.Press : verb == "release" ? InputStepKind.Release : InputStepKind.Key;
+                _steps.Add(new InputStep { Time = t, Kind = kind, Key = k, Line = number });
+                return null;
+            }
+            case "mouse":
+            case "move":
+            case "click":
+            {
+                if (parts.Length != 4 || !Num(parts[2], out float x) || !Num(parts[3], out float y))
+                    return $"'{verb}' needs two numbers";
+                var kind = verb == "mouse" ? InputStepKind.Mouse : verb == "move" ? InputStepKind.MoveTo : InputStepKind.Click;
+                _steps.Add(new InputStep { Time = t, Kind = kind, Vector = new Vector2(x, y), Line = number });
+                return null;
+            }
+            case "scroll":
+            {
+                if (parts.Length != 3 || !Num(parts[2], out float n)) return "'scroll' needs one number";
+                _steps.Add(new InputStep { Time = t, Kind = InputStepKind.Scroll, Vector = new Vector2(n, 0), Line = number });
+                return null;
+            }
+            case "screenshot":
+            {
+                if (parts.Length != 3) return "'screenshot' needs one file name without spaces";
+                string? why = CheckScreenshotPath(parts[2]);
+                if (why != null) return why;
+                _steps.Add(new InputStep { Time = t, Kind = InputStepKind.Screenshot, Path = parts[2], Line = number });
+                return null;
+            }
+            case "quit":
+                if (parts.Length != 2) return "'quit' takes nothing after it";
+                _steps.Add(new InputStep { Time = t, Kind = InputStepKind.Quit, Line = number });
+                return null;
+            default:
+                return $"unknown step '{parts[1]}'";
+        }
+    }
+
+    private static bool Num(string s, out float v)
+        => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    /// <summary>Null when the path is a relative .png path staying below the working folder; otherwise why not.</summary>
+    public static string? CheckScreenshotPath(string path)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "a screenshot file must end in .png";
+        if (System.IO.Path.IsPathRooted(path) || path.Contains(':') || path.StartsWith('~'))
+            return "a screenshot file must be a relative path";
+        foreach (var seg in path.Split('/', '\\'))
+            if (seg == "..") return "a screenshot file may not climb out of the working folder with '..'";
+        return null;
+    }
+}
+
+/// <summary>
+/// Plays an <see cref="InputScript"/> into a <see cref="ScriptedInput"/>, one frame at a time. The host calls
+/// <see cref="Advance"/> before each frame with the unscaled seconds since the first frame; screenshots and the
+/// quit request are handed back for the host to do after the frame is drawn.
+/// </summary>
+public sealed class InputScriptPlayer
+{
+    private readonly InputScript _script;
+    private readonly ScriptedInput _input;
+    private readonly List<KeyCode> _releaseNext = new();
+    private readonly List<KeyCode> _releasedNow = new();
+    private readonly List<string> _screenshots = new();
+    private int _next;
+
+    public InputScriptPlayer(InputScript script, ScriptedInput input) { _script = script; _input = input; }
+
+    public ScriptedInput Input => _input;
+    /// <summary>True once the script has asked for the game to stop.</summary>
+    public bool QuitRequested { get; private set; }
+    /// <summary>True once every step has been played (and the last taps released).</summary>
+    public bool Finished => _next >= _script.Steps.Count && _releaseNext.Count == 0;
+    /// <summary>Screenshot files due after this frame is drawn (cleared by the next <see cref="Advance"/>).</summary>
+    public IReadOnlyList<string> ScreenshotsDue => _screenshots;
+    /// <summary>True when the script has placed the cursor (its position then wins over the device's).</summary>
+    public bool MousePlaced { get; private set; }
+
+    /// <summary>Applies every step due by <paramref name="seconds"/> (unscaled, from the first frame).</summary>
+    public void Advance(double seconds)
+    {
+        _screenshots.Clear();
+        // Taps and clicks from the last frame come up now, so the game saw them held for exactly one frame.
+        _releasedNow.Clear();
+        for (int i = 0; i < _releaseNext.Count; i++) { _input.Release(_releaseNext[i]); _releasedNow.Add(_releaseNext[i]); }
+        _releaseNext.Clear();
+
+        var steps = _script.Steps;
+        while (_next < steps.Count && steps[_next].Time <= seconds + 1e-6)
+        {
+            var s = steps[_next];
+            // A key pressed again while its earlier tap is down, or in the frame that tap comes up, waits a frame
+            // so the game sees two presses (and everything after it waits too, keeping the file's order).
+            var key = s.Kind == InputStepKind.Click ? KeyCode.Mouse0 : s.Key;
+            bool presses = s.Kind is InputStepKind.Key or InputStepKind.Click or InputStepKind.Press;
+            if (presses && (_releaseNext.Contains(key) || _releasedNow.Contains(key))) break;
+            _next++;
+            switch (s.Kind)
+            {
+                case InputStepKind.Press: _input.Press(s.Key); break;
+                case InputStepKind.Release: _input.Release(s.Key); break;
+                case InputStepKind.Key: _input.Press(s.Key); _releaseNext.Add(s.Key); break;
+                case InputStepKind.Mouse: _input.MouseMotion(s.Vector); break;
+                case InputStepKind.MoveTo: _input.PlaceMouse(s.Vector); MousePlaced = true; break;
+                case InputStepKind.Click:
+                    _input.PlaceMouse(s.Vector); MousePlaced = true;
+                    _input.Press(KeyCode.Mouse0); _releaseNext.Add(KeyCode.Mouse0);
+                    break;
+                case InputStepKind.Scroll: _input.Scroll(s.Vector.X); break;
+                case InputStepKind.Screenshot: _screenshots.Add(s.Path!); break;
+                case InputStepKind.Quit: QuitRequested = true; break;
+            }
+        }
+    }
+}
