@@ -42,8 +42,9 @@ public abstract class GameSceneFrameBench : Benchmark
         _enemy = GameObject.FindFirstObjectByType<EN_Enemigo>();
         if (_enemy != null) _enemy.distanciaMinimaAtacar = 0f;
         _host.Input.Press("w");
-        // Past the enemy's first wait, so he is walking his rounds.
-        for (int i = 0; i < (int)((EN_Enemigo.EsperaInicial + 2f) * 60f); i++) Frame();
+        // Well past the enemy's first wait (20 s) and into his rounds, so the first contacts, first calls and first
+        // chases are behind and what follows is the steady state.
+        for (int i = 0; i < (int)((EN_Enemigo.EsperaInicial + 40f) * 60f); i++) Frame();
     }
 
     private void Frame()
