@@ -71,6 +71,17 @@ public class EscenasTests
     }
 
     [Fact]
+    public void El_menu_no_avisa_de_fuentes_sin_sonido_mientras_espera_al_banco()
+    {
+        // Its sources get their clips from the bank on its first frame ready; none tries to play before that.
+        using var j = new Juego(EscenaMenu.Nombre);
+        var tecleando = Juego.Uno<EN_Menu>().tecleando!;
+        _ = Despertar.Content.Sounds.BancoSonidos.Instancia;   // waits for the bank, made in the background
+        Assert.True(j.Host.RunUntil(() => tecleando.IsPlaying, 1f));
+        Assert.DoesNotContain(j.Host.Runtime.Logger.Entries, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void De_vuelta_en_el_menu_se_ve_lo_ultimo_elegido()
     {
         using var j = new Juego(EscenaMenu.Nombre);
