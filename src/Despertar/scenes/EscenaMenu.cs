@@ -152,13 +152,7 @@ public static class EscenaMenu
     {
         var go = new GameObject("Texto_" + s, padre);
         go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), posicion, caja);
-        var t = go.AddComponent<Text>();
-        t.Content = s;
-        t.FontSize = tamaNo;
-        t.Color = color;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.RaycastTarget = false;
-        return t;
+        return PrefabsJugador.Letrero(go, s, tamaNo, color);
     }
 
     /// <summary>A button named "Boton_" + its label: a dark red plate with an outline and the label.</summary>
