@@ -189,6 +189,9 @@ public class IT_Puerta : IT_Interactivo
     protected override void FixedUpdate()
     {
         _t = (Time.TimeSinceStart - _tiempoInicio) / _velocidad;
+        // At rest: a step with the swing over already put the door at its target, and only the next command moves it
+        // again, so the house's doors do not move their transforms (and colliders) every physics step for nothing.
+        if (_t >= 1f && _enReposo) return;
         var actual = Normalizar(Transform.LocalEulerAngles);
         var objetivo = _abierta ? ObtenerRotacion() : _rotacionInicial;
         _x = MathUtil.SmoothStep(actual.X, objetivo.X, _t);
@@ -196,7 +199,11 @@ public class IT_Puerta : IT_Interactivo
         _z = MathUtil.SmoothStep(actual.Z, objetivo.Z, _t);
         if (_abierta && collider != null) collider.IsTrigger = true;
         Transform.LocalEulerAngles = new Vector3(_x, _y, _z);
+        _enReposo = _t >= 1f;
     }
+
+    /// <summary>The last physics step ended the swing; see <see cref="FixedUpdate"/>.</summary>
+    private bool _enReposo;
 
     protected override void Update()
     {

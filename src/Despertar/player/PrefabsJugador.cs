@@ -375,10 +375,16 @@ public static class PrefabsJugador
     {
         var go = new GameObject("Texto", padre);
         go.AddComponent<UIRect>().Place(ancla, new Vector2(0.5f, 0.5f), posicion, caja);
+        return Letrero(go, s, tamaNo, new Color(0.95f, 0.9f, 0.82f, 1f));
+    }
+
+    /// <summary>A centred text on <paramref name="go"/> that takes no pointer: the labels of the HUD, the menus and the end screen.</summary>
+    internal static Text Letrero(GameObject go, string contenido, float tamaNo, Color color)
+    {
         var t = go.AddComponent<Text>();
-        t.Content = s;
+        t.Content = contenido;
         t.FontSize = tamaNo;
-        t.Color = new Color(0.95f, 0.9f, 0.82f, 1f);
+        t.Color = color;
         t.Alignment = TextAnchor.MiddleCenter;
         t.RaycastTarget = false;
         return t;

@@ -110,12 +110,7 @@ public static class EscenaBye
     {
         var go = new GameObject("Texto_" + s, padre);
         go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), posicion, new Vector2(1000f, tamaNo * 1.6f));
-        var t = go.AddComponent<Text>();
-        t.Content = s;
-        t.FontSize = tamaNo;
-        t.Color = color;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.RaycastTarget = false;
+        PrefabsJugador.Letrero(go, s, tamaNo, color);
     }
 
     private static AudioSource Fuente(Transform padre, string nombre, AudioClip? clip, float volumen, bool alIniciar)

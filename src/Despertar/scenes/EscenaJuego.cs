@@ -46,14 +46,17 @@ public static class EscenaJuego
     /// <summary>The difficulty when the house is started without the menu (from the command line): the menu's own first choice.</summary>
     public const ES_EstadoJuego.Dificultad DificultadSinMenu = ES_EstadoJuego.Dificultad.Normal;
 
+    /// <summary>Builds the scene in three steps (house, player, enemy) so the loading bar moves between them.</summary>
     [GameScene(Nombre, buildOrder: 1)]
-    public static void Build(Scene scene)
+    public static IEnumerable<float> Build(Scene scene)
     {
         _ = scene;
         ServiciosEscena.EstadoJuego(DificultadSinMenu);
         EX_AjustesVista.Crear(Ambiente);
         var casa = CasaPrueba.Construir();
+        yield return 0.45f;
         var p = ServiciosEscena.JugadorEnCasa(casa, CasaPrueba.Inicio, RumboInicial, VidasIniciales);
+        yield return 0.75f;
         var despertar = p.Jugador.puntoResucitacion!;
         despertar.Position = Despertar + new Vector3(0f, PrefabsJugador.AlturaJugador * 0.5f + 0.05f, 0f);
         despertar.EulerAngles = new Vector3(0f, RumboDespertar, 0f);

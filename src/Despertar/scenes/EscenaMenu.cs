@@ -105,9 +105,9 @@ public static class EscenaMenu
         animator.Controller = PrefabsEnemigo.ControladorMenu();
         var enMenu = raiz.AddComponent<EN_Menu>();
         enMenu.animator = animator;
-        var tecleando = enMenu.tecleando = Fuente(raiz.Transform, "Tecleando", null, 0.5f, bucle: true);
-        var murmullo = enMenu.murmullo = Fuente(raiz.Transform, "Murmullo", null, 0.8f, bucle: false);
-        var musica = Fuente(cuarto, "Musica_Menu", null, 0.25f, bucle: true);
+        var tecleando = enMenu.tecleando = Fuente(raiz.Transform, "Tecleando", 0.5f, bucle: true);
+        var murmullo = enMenu.murmullo = Fuente(raiz.Transform, "Murmullo", 0.8f, bucle: false);
+        var musica = Fuente(cuarto, "Musica_Menu", 0.25f, bucle: true);
         musica.SpatialBlend = 0f;
         // The menu shows at once; its sounds start as soon as the bank, made in the background at launch, is ready.
         raiz.AddComponent<Despertar.Content.Sounds.EsperaBanco>().AlListarse = banco =>
@@ -134,13 +134,15 @@ public static class EscenaMenu
         frio.Range = 1.6f;
     }
 
-    private static Engine.Audio.AudioSource Fuente(Transform padre, string nombre, Engine.Audio.AudioClip? clip, float volumen, bool bucle)
+    /// <summary>
+    /// A source of the menu, still without its clip: the bank's handler above gives it one and starts the looping
+    /// ones, so none plays on its first frame (it would only log that it has nothing to play).
+    /// </summary>
+    private static Engine.Audio.AudioSource Fuente(Transform padre, string nombre, float volumen, bool bucle)
     {
         var f = new GameObject(nombre, padre).AddComponent<Engine.Audio.AudioSource>();
-        f.Clip = clip;
         f.Volume = volumen;
         f.Loop = bucle;
-        f.PlayOnAwake = bucle;
         f.SpatialBlend = 0.6f;
         f.MaxDistance = 15f;
         return f;
@@ -150,13 +152,7 @@ public static class EscenaMenu
     {
         var go = new GameObject("Texto_" + s, padre);
         go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), posicion, caja);
-        var t = go.AddComponent<Text>();
-        t.Content = s;
-        t.FontSize = tamaNo;
-        t.Color = color;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.RaycastTarget = false;
-        return t;
+        return PrefabsJugador.Letrero(go, s, tamaNo, color);
     }
 
     /// <summary>A button named "Boton_" + its label: a dark red plate with an outline and the label.</summary>

@@ -180,12 +180,6 @@ public static class UiShowcase
     {
         var go = new GameObject("Texto", parent);
         go.AddComponent<UIRect>().Stretch();
-        var t = go.AddComponent<Text>();
-        t.Content = s;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.RaycastTarget = false;
-        return t;
+        return PrefabsJugador.Letrero(go, s, size, color);
     }
 }

@@ -709,15 +709,4 @@ public sealed class NavMeshData
     }
 
     private static bool SameXZ(Vector3 a, Vector3 b) => (a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z) < 1e-8f;
-
-    /// <summary>Visits every live rectangle as a world quad (for debug drawing): min corner, max corner, heights.</summary>
-    internal void ForEachRect(Action<Vector3, Vector3, float, float> visit)
-    {
-        foreach (var r in Rects)
-        {
-            if (!r.Alive) continue;
-            visit(new Vector3(Origin.X + r.X0 * Cs, r.MinY, Origin.Z + r.Z0 * Cs),
-                  new Vector3(Origin.X + (r.X0 + r.W) * Cs, r.MaxY, Origin.Z + (r.Z0 + r.H) * Cs), r.MinY, r.MaxY);
-        }
-    }
 }

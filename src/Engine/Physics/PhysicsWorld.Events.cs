@@ -67,6 +67,14 @@ public sealed partial class PhysicsWorld
     {
         _onBegin = OnBeginCollide;
         _onEnd = OnEndCollide;
+        // Room for a busy moment up front: the step's own bookkeeping then never grows in play.
+        _activeArbiters.EnsureCapacity(JitterPresize.PooledArbiters);
+        _pairs.EnsureCapacity(JitterPresize.PooledArbiters);
+        _triggerPairs.EnsureCapacity(64);
+        _events.Capacity = 128;
+        _dispatching.Capacity = 128;
+        _candidates.Capacity = 64;
+        while (_contactPool.Count < 32) _contactPool.Add(new ContactEvent());
     }
 
     private void SubscribeContacts(RigidBody body)

@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (level != Jitter2.Logger.LogLevel.Information) Log.Warning("Jitter2: " + message);
         };
         World = new World();
+        JitterPresize.Prepare(World);
         World.Gravity = new JVector(0f, -9.81f, 0f);
         World.SubstepCount = 1;
         World.BroadPhaseFilter = new LayerFilter(this);
@@ -187,6 +188,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (rb.Record != null) return;
         var body = World.CreateRigidBody();
+        JitterPresize.Body(body, false);
         var rec = new BodyRecord(body, BodyKind.Rigid, rb.Transform) { Rigidbody = rb };
         body.Tag = rec;
         rb.Record = rec;
@@ -323,6 +325,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (old == null)
             {
                 var body = World.CreateRigidBody();
+                JitterPresize.Body(body, false);
                 body.MotionType = MotionType.Kinematic;
                 body.AffectedByGravity = false;
                 var rec = new BodyRecord(body, BodyKind.Controller, c.Transform) { Owner = c };
@@ -371,6 +374,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             old.ShapesDirty = true;
         }
         var sbody = World.CreateRigidBody();
+        JitterPresize.Body(sbody, true);
         sbody.MotionType = MotionType.Static;
         var srec = new BodyRecord(sbody, BodyKind.Static, c.Transform) { Owner = c };
         sbody.Tag = srec;

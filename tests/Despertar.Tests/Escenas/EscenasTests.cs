@@ -71,6 +71,36 @@ public class EscenasTests
     }
 
     [Fact]
+    public void El_menu_no_avisa_de_fuentes_sin_sonido_mientras_espera_al_banco()
+    {
+        // Its sources get their clips from the bank on its first frame ready; none tries to play before that.
+        using var j = new Juego(EscenaMenu.Nombre);
+        var tecleando = Juego.Uno<EN_Menu>().tecleando!;
+        _ = Despertar.Content.Sounds.BancoSonidos.Instancia;   // waits for the bank, made in the background
+        Assert.True(j.Host.RunUntil(() => tecleando.IsPlaying, 1f));
+        Assert.DoesNotContain(j.Host.Runtime.Logger.Entries, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void La_barra_de_carga_avanza_por_pasos_mientras_se_levanta_la_casa()
+    {
+        using var j = new Juego(EscenaMenu.Nombre);
+        var barra = Juego.Uno<ES_EscenaCargando>().barraCargando!;
+        var vistos = new List<float>();
+        j.Host.TapUI("Boton_Jugar");
+        for (int i = 0; i < 20 && j.Activa != EscenaJuego.Nombre; i++)
+        {
+            j.Host.Step();
+            if (barra.IsAlive()) vistos.Add(barra.Value);
+        }
+        Assert.Equal(EscenaJuego.Nombre, j.Activa);
+        // Something between empty and full is shown: the house, then the player, then the enemy.
+        Assert.Contains(vistos, v => v > 0.1f && v < 0.9f);
+        Assert.Equal(vistos.OrderBy(v => v), vistos);
+        Assert.Empty(j.Errores);
+    }
+
+    [Fact]
     public void De_vuelta_en_el_menu_se_ve_lo_ultimo_elegido()
     {
         using var j = new Juego(EscenaMenu.Nombre);

@@ -47,6 +47,26 @@ public class PuertasTests
     }
 
     [Fact]
+    public void Una_puerta_en_reposo_deja_quieto_su_transform_y_vuelve_a_moverse_con_la_siguiente_orden()
+    {
+        IT_Puerta puerta = null!;
+        using var e = new EscenaInteraccion((_, casa) =>
+            puerta = PrefabsInteraccion.Puerta(casa, "Puerta", new Vector3(0, 0, 3), 0f, 0.9f, 2f, IT_Puerta.TipoDeSonido.Metal, Acabado.Madera, grados: 90f));
+        Tocar(puerta);
+        e.Host.RunSeconds(3.6f);
+        int version = puerta.Transform.Version;
+        e.Host.RunSeconds(1f);
+        Assert.Equal(version, puerta.Transform.Version);          // open and at rest: nothing rewrites its pose
+        Assert.Equal(90f, Yaw(puerta), 3);
+
+        Tocar(puerta);
+        e.Host.RunSeconds(0.5f);
+        Assert.InRange(Yaw(puerta), 1f, 89f);                     // swinging shut again
+        e.Host.RunSeconds(3.6f);
+        Assert.Equal(0f, Yaw(puerta), 3);
+    }
+
+    [Fact]
     public void La_puerta_cerrada_con_llave_responde_sin_la_llave_y_abre_con_cualquier_objeto_de_su_clase()
     {
         IT_Puerta puerta = null!;
