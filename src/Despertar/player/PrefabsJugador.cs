@@ -384,8 +384,8 @@ public static class PrefabsJugador
         return t;
     }
 
-    /// <summary>A white disc, or a ring when <paramref name="hueco"/> is the inner radius as a fraction.</summary>
-    private static Texture2D Disco(int n, float hueco)
+    /// <summary>A white disc of <paramref name="n"/> pixels with soft edges, or a ring when <paramref name="hueco"/> is the inner radius as a fraction.</summary>
+    internal static Texture2D Disco(int n, float hueco)
     {
         var t = new Texture2D(n, n, hueco > 0 ? "aro" : "disco");
         float r = n * 0.5f;

@@ -90,8 +90,8 @@ public static class UiShowcase
         m.Canvas.MatchWidthOrHeight = 0.5f;
         m.Canvas.SortOrder = sortOrder;
         var root = canvasGo.Transform;
-        var disco = Disco(64, 0f);
-        var anillo = Disco(64, 0.72f);
+        var disco = PrefabsJugador.Disco(64, 0f);
+        var anillo = PrefabsJugador.Disco(64, 0.72f);
 
         // Joystick, lower left: a ring with its knob.
         var joy = Img("Joystick", root, new Vector2(0, 0), new Vector2(170, 170), new Vector2(220, 220), new Color(1, 1, 1, 0.5f), anillo);
@@ -186,23 +186,6 @@ public static class UiShowcase
         t.Color = color;
         t.Alignment = TextAnchor.MiddleCenter;
         t.RaycastTarget = false;
-        return t;
-    }
-
-    /// <summary>A white disc (or a ring when <paramref name="hueco"/> is the inner radius fraction) with soft edges.</summary>
-    private static Texture2D Disco(int n, float hueco)
-    {
-        var t = new Texture2D(n, n, hueco > 0 ? "anillo" : "disco");
-        float r = n * 0.5f;
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r)) / r;
-                float a = Math.Clamp((1f - d) * r, 0f, 1f);
-                if (hueco > 0) a = MathF.Min(a, Math.Clamp((d - hueco) * r, 0f, 1f));
-                t.SetPixel(x, y, new Color(1, 1, 1, a));
-            }
-        t.Apply();
         return t;
     }
 }

@@ -29,14 +29,15 @@ internal sealed class ComponentTypeInfo
     }
 
     /// <summary>A call to the parameterless instance method of that name (public or not, own or inherited), or null.</summary>
-    public Action<Component>? Method(string name) => _methods.GetOrAdd(name, n =>
+    /// <remarks>Asked on every delayed call: the lookup passes the class as state, so a known name costs no allocation.</remarks>
+    public Action<Component>? Method(string name) => _methods.GetOrAdd(name, static (n, type) =>
     {
-        for (var t = _type; t != null && t != typeof(object); t = t.BaseType)
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
             var m = t.GetMethod(n, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m == null) continue;
             return c => m.Invoke(c, null);
         }
         return null;
-    });
+    }, _type);
 }

@@ -81,6 +81,7 @@ public sealed partial class PhysicsWorld
     {
         rec.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shapes.Add(shape);
+        _shapesVersion++;
         rec.MovedStep = StepCount;
         _shapeOwners[shape.ShapeId] = c;
         _triggersDirty = true;

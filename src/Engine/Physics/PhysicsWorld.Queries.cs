@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -37,6 +38,7 @@ public struct RaycastHit
 public sealed partial class PhysicsWorld
 {
     private const float Unlimited = 1e6f;
+    private readonly StaticRayIndex _rayIndex = new();
 
     // Filter state of the query under way (the engine runs on one thread; queries do not nest).
     private int _qMask;
@@ -63,13 +65,15 @@ public sealed partial class PhysicsWorld
     }
 
     private bool AcceptProxy(IDynamicTreeProxy proxy)
+        => proxy is IOwnedShape o && AcceptRayTarget(o.Owner, ((RigidBodyShape)proxy).RigidBody);
+
+    /// <summary>The filter of the query under way: registered, trigger rule, layer mask, ignored body and object.</summary>
+    internal bool AcceptRayTarget(Collider c, RigidBody? body)
     {
-        if (proxy is not IOwnedShape o) return false;
-        var c = o.Owner;
         if (!c.Registered) return false;
         if (c.IsTrigger && !_qTriggers) return false;
         if ((_qMask & (1 << c.GameObject.Layer)) == 0) return false;
-        if (_qIgnore != null && ((RigidBodyShape)proxy).RigidBody == _qIgnore) return false;
+        if (_qIgnore != null && body == _qIgnore) return false;
         if (_qIgnoreObject != null && c.GameObject == _qIgnoreObject) return false;
         return true;
     }
@@ -121,12 +125,80 @@ public sealed partial class PhysicsWorld
         EnsureStructure();
         SetFilter(mask, q, ignore);
         _qOrigin = origin; _qDir = direction;
-        bool ok = World.DynamicTree.RayCast(JitterConvert.ToJ(origin), JitterConvert.ToJ(direction), maxDistance, _rayPre, _rayPost,
-            out var proxy, out var normal, out float lambda);
+        // Static colliders through their own ray tree, then the few moving bodies directly, both with the exact shape
+        // tests Jitter2's tree would use; only a nearer hit replaces the one found so far.
+        _rayIndex.Update(_statics);
+        bool ok = _rayIndex.RayCast(this, origin, direction, maxDistance, out var collider, out var normal, out float lambda);
+        if (RayMoving(origin, direction, ref collider, ref normal, ref lambda)) ok = true;
         _qIgnore = null;
-        if (!ok || proxy is not IOwnedShape o) return false;
-        hit = MakeRayHit(o.Owner, lambda, normal);
+        if (!ok || collider == null) return false;
+        hit = MakeRayHit(collider, lambda, normal);
         return true;
+    }
+
+    private struct MovingShape
+    {
+        public RigidBodyShape Shape;
+        public TransformedShape? Posed;
+        public Collider Owner;
+        public RigidBody Body;
+    }
+
+    // The shapes of dynamic and kinematic bodies and controllers in one flat array, made again whenever a shape
+    // joins or leaves a body; their boxes are read live, so bodies moved in any way are seen where they are.
+    private MovingShape[] _movingShapes = new MovingShape[32];
+    private int _movingCount;
+    private int _shapesVersion, _movingVersion = -1;
+
+    private void GatherMovingShapes()
+    {
+        _movingVersion = _shapesVersion;
+        Array.Clear(_movingShapes, 0, _movingCount);
+        _movingCount = 0;
+        Gather(_rigids);
+        Gather(_controllers);
+
+        void Gather(List<BodyRecord> records)
+        {
+            for (int r = 0; r < records.Count; r++)
+            {
+                var rec = records[r];
+                for (int ci = 0; ci < rec.Colliders.Count; ci++)
+                {
+                    var c = rec.Colliders[ci];
+                    for (int s = 0; s < c.Shapes.Count; s++)
+                    {
+                        var shape = c.Shapes[s];
+                        if (shape.RigidBody != rec.Body) continue;
+                        if (_movingCount == _movingShapes.Length) Array.Resize(ref _movingShapes, _movingShapes.Length * 2);
+                        _movingShapes[_movingCount++] = new MovingShape { Shape = shape, Posed = shape as TransformedShape, Owner = c, Body = rec.Body };
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Nearest accepted hit on the shapes of dynamic and kinematic bodies, nearer than <paramref name="lambda"/>.</summary>
+    // Fully optimised from the first call: tiered compilation left this loop in its slow first tier in the bench.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool RayMoving(Vector3 origin, Vector3 dir, ref Collider? collider, ref JVector normal, ref float lambda)
+    {
+        if (_movingVersion != _shapesVersion) GatherMovingShapes();
+        bool found = false;
+        var ray = new StaticRayIndex.RayV(origin, dir);
+        var jo = JitterConvert.ToJ(origin);
+        var jd = JitterConvert.ToJ(dir);
+        var shapes = _movingShapes;
+        for (int i = 0; i < _movingCount; i++)
+        {
+            ref var m = ref shapes[i];
+            var box = m.Shape.WorldBoundingBox;
+            if (!StaticRayIndex.Slab(StaticRayIndex.V(JitterConvert.ToN(box.Min)), StaticRayIndex.V(JitterConvert.ToN(box.Max)), in ray, lambda, out _)) continue;
+            if (m.Shape.RigidBody != m.Body || !AcceptRayTarget(m.Owner, m.Body)) continue;
+            if (!StaticRayIndex.CastShape(m.Shape, m.Posed, in jo, in jd, out var n, out float l)) continue;
+            if (l > 0f && l < lambda) { lambda = l; normal = n; collider = m.Owner; found = true; }
+        }
+        return found;
     }
 
     internal int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q, List<RaycastHit> results)

@@ -38,6 +38,9 @@ internal sealed class BodyRecord
     public long MovedStep;
     /// <summary>World scale the shapes were built for.</summary>
     public Vector3 Scale;
+    /// <summary>A static record's shapes in the ray index (first entry and count), and whether it moved since the last ray.</summary>
+    public int RayPrimFirst = -1, RayPrimCount;
+    public bool RayMoved;
 }
 
 /// <summary>
@@ -254,6 +257,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             list.RemoveAt(list.Count - 1);
         }
         rec.ListIndex = -1;
+        if (rec.Kind == BodyKind.Static) _rayIndex.MarkStructureDirty();
+        _shapesVersion++;
         World.Remove(rec.Body);
     }
 
@@ -372,12 +377,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         srec.Colliders.Add(c);
         c.Record = srec;
         AddToList(_statics, srec);
+        _rayIndex.MarkStructureDirty();
     }
 
     private void DetachShapes(Collider c)
     {
         var rec = c.Record;
         if (c.Shapes.Count == 0) return;
+        _shapesVersion++;
         for (int i = 0; i < c.Shapes.Count; i++)
         {
             var s = c.Shapes[i];
@@ -391,6 +398,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void RebuildStatic(BodyRecord rec)
     {
         rec.ShapesDirty = false;
+        _rayIndex.MarkStructureDirty();
         var c = rec.Owner!;
         DetachShapes(c);
         var t = c.Transform;
@@ -432,7 +440,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = rec.Body;
         for (int i = 0; i < rec.Colliders.Count; i++) DetachShapes(rec.Colliders[i]);
         // Anything left from earlier shapes goes too.
-        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (body.Shapes.Count > 0) { body.ClearShapes(MassInertiaUpdateMode.Preserve); _shapesVersion++; }
 
         var bt = rb.Transform;
         rec.Scale = bt.LossyScale;
@@ -677,6 +685,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rec.Body.Orientation = JitterConvert.ToJ(t.Rotation);
         rec.Version = t.Version;
         rec.MovedStep = StepCount;
+        _rayIndex.MarkMoved(rec);
     }
 
     private void PrepareStep(float dt)
