@@ -17,6 +17,15 @@ public partial class EN_Enemigo
     /// <summary>Seconds after the capture before the enemy returns to patrol.</summary>
     public const float EsperaVueltaAPatrullar = 8f;
 
+    // The waits of the enemy's sequences are made once: the sequences themselves run again and again.
+    private static readonly WaitForSeconds EsperaGolpe = new(EsperaAntesDelGolpe), EsperaDuracionGolpe = new(DuracionDelGolpe),
+        UnSegundo = new(1f), MedioSegundo = new(0.5f);
+    private WaitForSeconds? _esperaPuertas, _esperaAlerta;
+
+    /// <summary>The cached wait of <paramref name="segundos"/>, made again only if the time changed (the difficulty is read on the first frame).</summary>
+    private static WaitForSeconds Espera(ref WaitForSeconds? cache, float segundos)
+        => cache != null && cache.Seconds == segundos ? cache : (cache = new WaitForSeconds(segundos));
+
     private IEnumerator Atacar_Corrutina()
     {
         _atacando = true;
@@ -36,7 +45,7 @@ public partial class EN_Enemigo
             yield return null;
         }
         Transform.Rotation = rotacionFinal;
-        yield return new WaitForSeconds(EsperaAntesDelGolpe);
+        yield return EsperaGolpe;
 
         ReproducirAnimacion(Accion.Atacar);
         mandibula?.Abrir();
@@ -46,14 +55,14 @@ public partial class EN_Enemigo
             voces.Actualizar_Accion(Accion.Atacar);
             voces.ReproducirVoz(true, 100);
         }
-        yield return new WaitForSeconds(DuracionDelGolpe);
+        yield return EsperaDuracionGolpe;
 
         _atacando = false;
         agente.Enabled = false;
         Transform.Position = _posicionLuegoDeMatarAlJugador;
         agente.Enabled = true;
         PausarMovimiento();
-        yield return new WaitForSeconds(1f);
+        yield return UnSegundo;
 
         vision?.ObjetivoAlcanzado();
         Invoke(nameof(ContinuarPatrullando_SinVoz), EsperaVueltaAPatrullar);
@@ -82,9 +91,9 @@ public partial class EN_Enemigo
         if (puerta.cerradaConLlave && !puerta._cerrojoAbierto) yield break;
         PausarMovimiento();
         ReproducirAnimacion(Accion.Observar);
-        yield return new WaitForSeconds(tiempo_Abrir_Puertas);
+        yield return Espera(ref _esperaPuertas, tiempo_Abrir_Puertas);
         puerta.Interaccionar(IT_Interactivo.Acciones.Recoger, false);
-        yield return new WaitForSeconds(0.5f);
+        yield return MedioSegundo;
         ReanudarMovimiento();
         ReproducirAnimacion(Accion.Patrullar);
     }

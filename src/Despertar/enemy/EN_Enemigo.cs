@@ -209,7 +209,7 @@ public partial class EN_Enemigo : Component
     {
         PausarMovimiento();
         ReproducirAnimacion(Accion.Observar);
-        yield return new WaitForSeconds(tiempo_Alerta);
+        yield return Espera(ref _esperaAlerta, tiempo_Alerta);
         ActivarEstado(Estados.Patrulla, EventoEspecial.Nulo);
     }
 
