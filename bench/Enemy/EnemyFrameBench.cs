@@ -22,7 +22,9 @@ public abstract class EnemyLevelBench : Benchmark
     /// <summary>Whether the enemy's bones carry their ragdoll bodies (they follow the animation every physics step).</summary>
     protected virtual bool WithBones => true;
     public override int Samples => int.TryParse(Environment.GetEnvironmentVariable("BENCH_SAMPLES"), out var n) ? n : 600;
-    public override int WarmupSamples => 300;
+    // Long enough (one to two seconds of frames) for the runtime to finish compiling the frame's code at full
+    // optimisation after the heavy scene build; 300 frames ended before that and measured first-tier code.
+    public override int WarmupSamples => 12000;
 
     public override void Setup()
     {

@@ -75,6 +75,17 @@ public abstract class Joint : Component
     /// <summary>Forces applied at the start of each step (springs).</summary>
     internal virtual void PreStep(float dt) { }
 
+    /// <summary>Whether the joint's constraints take part in the solve (see <see cref="SetSolved"/>).</summary>
+    internal bool Solved = true;
+
+    /// <summary>
+    /// Takes the joint's constraints out of the solve or puts them back. A joint between bodies none of which is
+    /// dynamic (a ragdoll's bones while they follow the animation) cannot move anything, so it is left out.
+    /// </summary>
+    internal virtual void SetSolved(bool on) { Solved = on; }
+
+    internal static void Enable(Constraint? c, bool on) { if (c != null && c.IsValid) c.IsEnabled = on; }
+
     internal static void Remove(Jitter2.World world, Constraint? c)
     {
         if (c != null && c.IsValid) world.Remove(c);
@@ -95,7 +106,9 @@ public class BallSocketJoint : Joint
 
     internal virtual void CreateLimits(Jitter2.World world, RigidBody a, RigidBody b) { }
 
-    internal override void Destroy(Jitter2.World world) { Remove(world, _socket); _socket = null; }
+    internal override void Destroy(Jitter2.World world) { Remove(world, _socket); _socket = null; Solved = true; }
+
+    internal override void SetSolved(bool on) { base.SetSolved(on); Enable(_socket, on); }
 }
 
 /// <summary>
@@ -148,6 +161,8 @@ public sealed class CharacterJoint : BallSocketJoint
         Remove(world, _cone); Remove(world, _twistC);
         _cone = null; _twistC = null;
     }
+
+    internal override void SetSolved(bool on) { base.SetSolved(on); Enable(_cone, on); Enable(_twistC, on); }
 }
 
 /// <summary>Welds two bodies together.</summary>

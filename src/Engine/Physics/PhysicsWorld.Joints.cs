@@ -86,17 +86,24 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _joints.Count; i++) _dirtyJoints.Add(_joints[i]);
     }
 
-    /// <summary>A ragdoll joint holds an awake dynamic body: joints drift at one substep, so the step takes more.</summary>
-    private bool RagdollAwake()
+    /// <summary>
+    /// Leaves joints between bodies none of which is dynamic out of the solve (they could move nothing) and tells
+    /// whether a ragdoll joint holds an awake dynamic body: joints drift at one substep, so the step takes more.
+    /// </summary>
+    private bool PrepareJoints()
     {
+        bool ragdoll = false;
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (!j.Built || j is not CharacterJoint) continue;
+            if (!j.Built) continue;
             var body = j.BuiltOwn?.Record?.Body;
-            if (body != null && body.MotionType == MotionType.Dynamic && body.IsActive) return true;
+            var other = j.BuiltOther?.Record?.Body;
+            bool dynamic = (body != null && body.MotionType == MotionType.Dynamic) || (other != null && other.MotionType == MotionType.Dynamic);
+            if (j.Solved != dynamic) j.SetSolved(dynamic);
+            if (!ragdoll && j is CharacterJoint && body != null && body.MotionType == MotionType.Dynamic && body.IsActive) ragdoll = true;
         }
-        return false;
+        return ragdoll;
     }
 
     private void PreStepJoints(TimeStep ts)

@@ -153,6 +153,11 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
+            // Two bodies neither of which is dynamic never touch (Jitter2 drops such a pair right after this filter):
+            // answer first and cheaply, since animated kinematic bodies (ragdoll bones following the animation)
+            // overlap their neighbours and the floor in every step.
+            if (proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb && sa.RigidBody != null && sb.RigidBody != null
+                && sa.RigidBody.Data.MotionType != MotionType.Dynamic && sb.RigidBody.Data.MotionType != MotionType.Dynamic) return false;
             if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b) return true;
             var ca = a.Owner; var cb = b.Owner;
             // Triggers never push: their overlaps are found after the step instead.
@@ -653,7 +658,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         EnsureStructure();
         PrepareStep(dt);
-        int substeps = RagdollAwake() ? Math.Max(_substeps, RagdollSubsteps) : _substeps;
+        int substeps = PrepareJoints() ? Math.Max(_substeps, RagdollSubsteps) : _substeps;
         if (World.SubstepCount != substeps) World.SubstepCount = substeps;
         StepCount++;
         BeginStepEvents();
@@ -777,7 +782,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 body.AngularVelocity = JitterConvert.ToJ(axis * (angle / dt));
             }
             else body.AngularVelocity = JVector.Zero;
-            body.SetActivationState(true);
+            if (!body.IsActive) body.SetActivationState(true);
             rec.HasTarget = true;
         }
         rec.Version = rec.Transform.Version;

@@ -149,6 +149,50 @@ public class KinematicAndJointTests
     }
 
     [Fact]
+    public void BonesFollowingTheAnimationLeaveTheirJointsOutAndAKnockDownBringsThemBack()
+    {
+        Rigidbody upper = null!, lower = null!;
+        CharacterJoint joint = null!;
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            var u = new GameObject("upper-arm");
+            u.Transform.Position = new Vector3(0, 3, 0);
+            u.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1f, 0.2f);
+            upper = u.AddComponent<Rigidbody>();
+            upper.IsKinematic = true;
+            var l = new GameObject("forearm");
+            l.Transform.Position = new Vector3(0, 2, 0);
+            l.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1f, 0.2f);
+            lower = l.AddComponent<Rigidbody>();
+            lower.IsKinematic = true;
+            joint = l.AddComponent<CharacterJoint>();
+            joint.ConnectedBody = upper;
+            joint.Anchor = new Vector3(0, 0.5f, 0);
+            joint.SwingLimit = 30f;
+        });
+        // Both bones animated: the forearm may be posed anywhere, the joint holds nothing back.
+        host.Step();
+        Assert.False(joint.Solved);
+        lower.Transform.Position = new Vector3(0.3f, 2, 0);
+        host.Step(2);
+        Assert.Equal(0.3f, lower.Transform.Position.X, 3);
+
+        // Knocked down: the forearm falls loose and the joint holds it at the elbow again.
+        lower.Transform.Position = new Vector3(0, 2, 0);
+        host.Step();
+        lower.IsKinematic = false;
+        lower.Velocity = new Vector3(5, 0, 0);
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            var elbow = lower.Transform.TransformPoint(new Vector3(0, 0.5f, 0));
+            Assert.True(Vector3.Distance(elbow, new Vector3(0, 2.5f, 0)) < 0.05f, $"step {i}: elbow at {elbow}");
+        }
+        Assert.True(joint.Solved);
+        Assert.True(lower.Transform.Position.Y < 2.1f);
+    }
+
+    [Fact]
     public void AHingedLidTurnsAboutItsAxisOnly()
     {
         Rigidbody lid = null!;
