@@ -6,7 +6,25 @@ namespace Engine.Core;
 public sealed class Coroutine
 {
     internal Component Owner = null!;
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The running iterator and, only when it has yielded nested ones, the ones under it: most sequences never nest.
+    internal IEnumerator? Top;
+    private Stack<IEnumerator>? _below;
+
+    internal int Depth => Top == null ? 0 : 1 + (_below?.Count ?? 0);
+
+    internal void Push(IEnumerator e)
+    {
+        if (Top != null) (_below ??= new Stack<IEnumerator>(2)).Push(Top);
+        Top = e;
+    }
+
+    internal void Pop() => Top = _below is { Count: > 0 } ? _below.Pop() : null;
+
+    internal void ClearStack()
+    {
+        Top = null;
+        _below?.Clear();
+    }
     internal double WaitUntilTime;
     internal bool WaitRealtime;
     internal Func<bool>? WaitCondition;
@@ -35,7 +53,7 @@ internal sealed class CoroutineScheduler
     public Coroutine Start(Component owner, IEnumerator routine)
     {
         var co = new Coroutine { Owner = owner };
-        co.Stack.Push(routine);
+        co.Push(routine);
         if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warning($"Cannot start a sequence on inactive object '{owner.GameObject?.Name}'.");
@@ -48,7 +66,7 @@ internal sealed class CoroutineScheduler
         return co;
     }
 
-    public void Stop(Coroutine co) { co.IsDone = true; co.Stack.Clear(); }
+    public void Stop(Coroutine co) { co.IsDone = true; co.ClearStack(); }
 
     public void StopAll(Component owner)
     {
@@ -103,9 +121,9 @@ internal sealed class CoroutineScheduler
     private void Advance(Coroutine co)
     {
         co.WaitUntilTime = 0; co.WaitCondition = null; co.WaitFor = null; co.WaitFixed = false; co.WaitEndOfFrame = false;
-        while (co.Stack.Count > 0 && !co.IsDone)
+        while (co.Top != null && !co.IsDone)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -116,7 +134,7 @@ internal sealed class CoroutineScheduler
             }
             // A sequence may stop itself from inside its own step: that takes effect as the step returns.
             if (co.IsDone) return;
-            if (!moved) { co.Stack.Pop(); continue; }
+            if (!moved) { co.Pop(); continue; }
             switch (top.Current)
             {
                 case null:
@@ -150,7 +168,7 @@ internal sealed class CoroutineScheduler
                     co.ResumeFrame = _rt.Clock.FrameCount;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 case WaitForFixedUpdate:
                     co.WaitFixed = true;
@@ -163,7 +181,7 @@ internal sealed class CoroutineScheduler
                     return;
             }
         }
-        if (co.Stack.Count == 0) co.IsDone = true;
+        if (co.Top == null) co.IsDone = true;
     }
 
     public void Clear() { foreach (var c in _running) Stop(c); _running.Clear(); _added.Clear(); }

@@ -166,3 +166,34 @@ public class SelfStoppingSequenceTests
         Assert.DoesNotContain(host.Runtime.Logger.Entries, e => e.Level == LogLevel.Error);
     }
 }
+
+public class NestedSequenceTests
+{
+    private sealed class Host : Component { }
+
+    [Fact]
+    public void NestedIteratorsAndAwaitedSequencesRunInsideTheirCallerAndItGoesOnAfterThem()
+    {
+        Host h = null!;
+        using var host = Fixtures.Scene(_ => h = new GameObject("h").AddComponent<Host>(), frameTime: 0.1f);
+        var log = new List<string>();
+        IEnumerator<object?> Inner(string name)
+        {
+            log.Add(name + " start");
+            yield return null;
+            log.Add(name + " end");
+        }
+        IEnumerator<object?> Outer()
+        {
+            log.Add("outer");
+            yield return Inner("a");                         // nested iterator
+            yield return Inner("b");                         // another, after the first has ended
+            yield return h.StartCoroutine(Inner("c"));       // a separate sequence, awaited
+            log.Add("outer end");
+        }
+        var co = h.StartCoroutine(Outer());
+        host.Step(6);
+        Assert.Equal(new[] { "outer", "a start", "a end", "b start", "b end", "c start", "c end", "outer end" }, log);
+        Assert.True(co.IsDone);
+    }
+}
