@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Hosting;
 
@@ -166,5 +167,101 @@ public class DatosTests
         Assert.False(ST_Datos.Guardar("datos", Ejemplo()));
         Assert.Equal(1, host.Runtime.Logger.Count("No se pudo guardar el archivo datos.dat"));
         Assert.False(ST_Datos.Existe("datos"));
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    // What stands at datos.dat instead of a save: made in the folder, with its case name.
+    public static TheoryData<string> NoRegulares => new() { "fifo", "enlace a /dev/zero", "demasiado grande", "enlace roto" };
+
+    private static void Plantar(string caso, string ruta)
+    {
+        switch (caso)
+        {
+            case "fifo": Assert.Equal(0, mkfifo(ruta, Convert.ToUInt32("600", 8))); break;
+            case "enlace a /dev/zero": File.CreateSymbolicLink(ruta, "/dev/zero"); break;
+            case "demasiado grande":
+                using (var fs = new FileStream(ruta, FileMode.CreateNew)) fs.SetLength(64L * 1024 * 1024);
+                break;
+            case "enlace roto": File.CreateSymbolicLink(ruta, ruta + ".no-existe"); break;
+        }
+    }
+
+    [Theory, MemberData(nameof(NoRegulares))]
+    public void Un_archivo_que_no_es_regular_o_es_enorme_se_trata_como_dañado_sin_bloquear(string caso)
+    {
+        if (!OperatingSystem.IsLinux()) return; // FIFOs and /dev/zero are what a Linux folder can hold
+        using var dir = new CarpetaTemporal();
+        var ruta = Path.Combine(dir.Ruta, "datos.dat");
+        Plantar(caso, ruta);
+
+        using var host = Host(dir.Ruta);
+        var runtime = host.Runtime;
+        bool ok = true;
+        RegistroPrueba? v = new();
+        var carga = new Thread(() =>
+        {
+            runtime.MakeCurrent();
+            ok = ST_Datos.IntentarCargar("datos", out v);
+        }) { IsBackground = true };
+        carga.Start();
+        bool terminó = carga.Join(TimeSpan.FromSeconds(20));
+        if (!terminó && caso == "fifo") using (File.OpenWrite(ruta)) { } // free the blocked reader
+        Assert.True(terminó, "la carga se quedó bloqueada");
+        Assert.False(ok);
+        Assert.Null(v);
+        Assert.Equal(1, runtime.Logger.Count("datos.dat"));
+        Assert.Equal(0, runtime.Logger.Count("no existe"));
+    }
+
+    [Fact]
+    public void Guardar_no_sigue_un_enlace_plantado_en_el_nombre_temporal()
+    {
+        using var dir = new CarpetaTemporal();
+        using var host = Host(dir.Ruta);
+        var victima = Path.Combine(dir.Ruta, "victima.txt");
+        File.WriteAllText(victima, "no me toques");
+        File.CreateSymbolicLink(Path.Combine(dir.Ruta, "datos.dat.tmp"), victima);
+
+        Assert.True(ST_Datos.Guardar("datos", Ejemplo()));
+        Assert.Equal("no me toques", File.ReadAllText(victima));
+        Assert.Equal(42, ST_Datos.Cargar<RegistroPrueba>("datos")!.numero);
+        Assert.False(new FileInfo(Path.Combine(dir.Ruta, "datos.dat")).Attributes.HasFlag(FileAttributes.ReparsePoint));
+    }
+
+    [Fact]
+    public void Una_escritura_fallida_no_borra_el_temporal_de_otro()
+    {
+        using var dir = new CarpetaTemporal();
+        using var host = Host(dir.Ruta);
+        var ajeno = Path.Combine(dir.Ruta, "datos.dat.tmp");
+        File.WriteAllBytes(ajeno, new byte[] { 9, 9, 9 }); // another instance half-way through its save
+
+        Assert.False(ST_Datos.Guardar("datos", new RegistroQueFalla()));
+        Assert.Equal(new byte[] { 9, 9, 9 }, File.ReadAllBytes(ajeno));
+    }
+
+    [Fact]
+    public void Dos_instancias_que_guardan_a_la_vez_dejan_siempre_un_archivo_entero()
+    {
+        using var dir = new CarpetaTemporal();
+        const int vueltas = 150;
+        var fallos = new int[2];
+        var escritores = Enumerable.Range(0, 2).Select(n => new Thread(() =>
+        {
+            using var host = new HeadlessHost(dataFolder: dir.Ruta);
+            host.Runtime.MakeCurrent();
+            for (int i = 0; i < vueltas; i++)
+                if (!ST_Datos.Guardar("datos", new RegistroPrueba { numero = n * 1000 + i, nombre = new string('x', 2000) })) fallos[n]++;
+        })).ToArray();
+        foreach (var t in escritores) t.Start();
+        foreach (var t in escritores) t.Join();
+
+        Assert.Equal(new[] { 0, 0 }, fallos);
+        using var lector = Host(dir.Ruta);
+        int numero = ST_Datos.Cargar<RegistroPrueba>("datos")!.numero;
+        Assert.Contains(numero, new[] { vueltas - 1, 1000 + vueltas - 1 }); // the last save of one of them
+        Assert.Empty(Directory.GetFiles(dir.Ruta, "*.tmp"));
     }
 }
