@@ -33,6 +33,16 @@ public static class ST_Datos
         public ArchivoInvalido(string mensaje, Exception? causa = null) : base(mensaje, causa) { }
     }
 
+    /// <summary>
+    /// A record that knows the range the game uses for its values. A loaded record is brought back into it before
+    /// the caller sees it, so a hand-edited file cannot reach a lookup with an index that does not exist.
+    /// </summary>
+    public interface IRegistroAcotado
+    {
+        /// <summary>Brings every value back into range; true when any had to change.</summary>
+        bool Acotar();
+    }
+
     public const string Extension = ".dat";
     private const string ExtensionTemporal = ".tmp";
 
@@ -221,6 +231,8 @@ public static class ST_Datos
             if (r.TryReadNil()) return archivo;
             archivo.dato = MessagePackSerializer.Deserialize<T>(ref r, Opciones);
             if (!r.End) throw Invalido(llave, "tiene datos de más al final");
+            if (archivo.dato is IRegistroAcotado acotado && acotado.Acotar())
+                Log.WarningOnce("acotar:" + llave, $"El archivo {llave}{Extension} tenía valores fuera de rango; se corrigieron.");
             return archivo;
         }
         catch (ArchivoInvalido) { throw; }
