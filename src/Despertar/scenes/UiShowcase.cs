@@ -146,6 +146,12 @@ public static class UiShowcase
         m.Observacion.Rect.Stretch(8);
         m.Observacion.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
 
+        // Every letter, digit and Spanish mark the game writes, large enough to read each glyph.
+        var muestra = Img("Alfabeto", root, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(760, 150), new Color(0, 0, 0, 0.6f), null);
+        muestra.RaycastTarget = false;
+        var tLetras = Etiqueta(muestra.Transform, "ABCDEFGHIJKLMNOPQRSTUVWXYZ ÁÉÍÓÚÜÑ\nabcdefghijklmnopqrstuvwxyz áéíóúüñ\n0123456789 ¡! ¿? X: usar lo que llevas", 24, new Color(0.95f, 0.92f, 0.85f, 1));
+        tLetras.Rect.Stretch(8);
+
         // A menu button that answers clicks.
         var jugar = Img("Jugar", root, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(220, 56), new Color(0.45f, 0.12f, 0.1f, 0.9f), null);
         m.Jugar = jugar.GameObject.AddComponent<Button>();

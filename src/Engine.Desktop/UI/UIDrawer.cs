@@ -12,19 +12,24 @@ namespace Engine.Desktop.UI;
 
 /// <summary>
 /// Draws the UI's draw list over the 3D view: images as (optionally textured) quads or radial fans, texts glyph by
-/// glyph in the built-in font at the positions the engine laid out, so the window shows exactly what headless layout
+/// glyph in the built-in pixel font (with its wrong glyphs mended) at the positions the engine laid out, so the window shows exactly what headless layout
 /// computed. Textures come from the scene renderer's GPU cache (uploaded on first use, again when their version changes).
 /// </summary>
 internal sealed class UIDrawer : IDesktopDrawer
 {
     private readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
     private Font _font;
+    private Texture2D _fontTexture;
 
     public int Order => 100;
 
-    public void Load(Runtime runtime) => _font = Raylib.GetFontDefault();
+    public void Load(Runtime runtime) => _font = PixelFont.Load(out _fontTexture);
 
-    public void Unload() { }
+    public void Unload()
+    {
+        if (_fontTexture.Id != 0) Raylib.UnloadTexture(_fontTexture);
+        _fontTexture = default;
+    }
 
     public void Draw(Runtime runtime, int width, int height)
     {

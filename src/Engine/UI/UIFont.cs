@@ -23,6 +23,16 @@ public static class UIFont
         5,5,5,5,5,5,9,5,5,5,5,5,2,2,3,3,5,5,5,5,5,5,5,5,5,5,5,5,5,5,3,5,
     };
 
+    /// <summary>
+    /// Glyphs the built-in font gets wrong, drawn again at their own width (rows 0..9 of the base size, '#' for ink):
+    /// its X is an H with a pinched bar and its Y a cup on a bar. The desktop writes them over the font's atlas.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<char, string[]> Mended = new Dictionary<char, string[]>
+    {
+        ['X'] = new[] { "......", "#....#", "#....#", ".#..#.", "..##..", ".#..#.", "#....#", "#....#", "......", "......" },
+        ['Y'] = new[] { "......", "#....#", "#....#", ".#..#.", "..##..", "..##..", "..##..", "..##..", "......", "......" },
+    };
+
     /// <summary>The character the font draws for <paramref name="c"/>: itself within Latin-1, a space for a tab, '?' otherwise.</summary>
     public static char Drawable(char c) => c == '\t' ? ' ' : (c >= 32 && c <= 255 ? c : '?');
 

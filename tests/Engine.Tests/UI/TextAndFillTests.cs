@@ -156,4 +156,18 @@ public class DrawItemTests
         Assert.Equal(new Vector2(200, 40), item.LocalSize);
         Assert.Equal(new Vector2(600, 120), item.Max - item.Min);
     }
+
+    [Fact]
+    public void Los_glifos_rehechos_ocupan_la_celda_y_el_ancho_del_glifo_original()
+    {
+        // The desktop writes them into the font's own cells, so a wrong width would draw over a neighbour or leave
+        // headless layout and the window apart.
+        Assert.NotEmpty(UIFont.Mended);
+        Assert.All(UIFont.Mended, g =>
+        {
+            Assert.Equal(UIFont.BaseSize, g.Value.Length);
+            Assert.All(g.Value, fila => Assert.Equal(UIFont.BaseWidth(g.Key), fila.Length));
+            Assert.Contains(g.Value, fila => fila.Contains('#'));
+        });
+    }
 }
