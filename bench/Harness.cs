@@ -26,6 +26,7 @@ public static class Harness
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--soak")) return SoakFlags(args);
         string? filter = null;
         for (int i = 0; i < args.Length; i++) if (args[i] == "--filter" && i + 1 < args.Length) filter = args[++i];
         var benches = typeof(Harness).Assembly.GetTypes()
@@ -40,6 +41,24 @@ public static class Harness
             catch (Exception e) { Console.WriteLine($"{b.Name,-52} FAILED: {e.GetType().Name}: {e.Message}"); }
         }
         return 0;
+    }
+
+    // --soak SECONDS [--seed N]: the game scene played at random for SECONDS of game time (exit 1 on a breach, 64 on bad flags).
+    private static int SoakFlags(string[] args)
+    {
+        float seconds = 0f; int seed = 1;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            if (args[i] == "--soak" && next != null && float.TryParse(next, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out seconds) && seconds > 0f && seconds <= 1e6f) i++;
+            else if (args[i] == "--seed" && next != null && int.TryParse(next, out seed)) i++;
+            else
+            {
+                Console.Error.WriteLine("usage: --soak SECONDS [--seed N] (SECONDS of game time, more than 0 and at most 1000000; N an integer)");
+                return 64;
+            }
+        }
+        return Soak.SoakRun.Run(seconds, seed);
     }
 
     private static void Measure(Benchmark b)
