@@ -43,6 +43,31 @@ public sealed class EscenaJuegoFixture : IDisposable
 public class EscenaJuegoTests
 {
     [Fact]
+    public void Los_pasos_suenan_por_su_propia_fuente_y_no_cortan_lo_que_suena_en_la_del_jugador()
+    {
+        using var e = new EscenaJuegoFixture(tactil: false);
+        var jugador = e.Piezas.Jugador;
+        var cinta = Clips.De("cinta", 30f);
+        jugador.audioJugador!.Clip = cinta;
+        jugador.audioJugador.Play();
+        var oyente = jugador.GameObject.AddComponent<Oyente>();
+        oyente.Escuchar(jugador.audioJugador);
+        var pasos = jugador.fp_CameraLook!.audioSource!;
+        oyente.Escuchar(pasos);
+
+        e.Host.Input.Press("s");                                 // away from the box in front
+        e.Host.RunSeconds(2f);
+        e.Host.Input.Release("s");
+
+        Assert.NotSame(jugador.audioJugador, pasos);
+        Assert.Contains(oyente.Oidos, o => o.StartsWith("pasos_"));
+        Assert.Same(cinta, jugador.audioJugador.Clip);           // the tape is still on and was never restarted
+        Assert.True(jugador.audioJugador.IsPlaying);
+        Assert.DoesNotContain(oyente.Oidos, o => !o.StartsWith("pasos_"));
+        Assert.InRange(jugador.audioJugador.Time, 1.9f, 2.2f);
+    }
+
+    [Fact]
     public void Con_teclado_la_mano_avisa_y_e_actua_sobre_lo_que_se_mira()
     {
         using var e = new EscenaJuegoFixture(tactil: false);
