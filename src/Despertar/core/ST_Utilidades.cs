@@ -10,10 +10,11 @@ namespace Despertar;
 /// <summary>Shared stateless operations of the game.</summary>
 public static class ST_Utilidades
 {
-    [ThreadStatic] private static Random? _r;
-
-    /// <summary>The shuffle's own generator, seeded from the clock at first use (one per thread).</summary>
-    public static Random r => _r ??= new Random(Environment.TickCount);
+    /// <summary>
+    /// The shuffle's generator: the running engine's seeded random numbers, so a run started with the same seed
+    /// shuffles the same way.
+    /// </summary>
+    public static RandomSource r => Runtime.Current.Random;
 
     public static float Suma(float[] valores)
     {
@@ -52,7 +53,7 @@ public static class ST_Utilidades
         int n = lista.Count;
         while (n > 1)
         {
-            int k = r.Next(n);
+            int k = r.Range(0, n);
             n--;
             (lista[k], lista[n]) = (lista[n], lista[k]);
         }

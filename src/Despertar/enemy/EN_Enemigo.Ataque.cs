@@ -33,7 +33,9 @@ public partial class EN_Enemigo
         jugador.Es_Atacado();
         ES_Controles.controles?.Click(IT_Interactivo.Acciones.DejarEnSuelo, false);
         var rotacionInicial = Transform.Rotation;
-        var hacia = jugador.Transform.Position - Transform.Position;
+        // His root is at his feet and the player's object at the middle of his capsule: aimed from one to the
+        // other the strike would tip him far back. Aimed eyes to eyes he leans only a little towards the player.
+        var hacia = OjosJugador() - OjosEnemigo();
         var rotacionFinal = hacia.LengthSquared() > 1e-8f ? MathUtil.LookRotation(hacia) : rotacionInicial;
         float tiempo = 0f;
         while (tiempo < 1f)
@@ -60,6 +62,7 @@ public partial class EN_Enemigo
         _atacando = false;
         agente.Enabled = false;
         Transform.Position = _posicionLuegoDeMatarAlJugador;
+        Enderezar();
         agente.Enabled = true;
         PausarMovimiento();
         yield return UnSegundo;
@@ -67,6 +70,17 @@ public partial class EN_Enemigo
         vision?.ObjetivoAlcanzado();
         Invoke(nameof(ContinuarPatrullando_SinVoz), EsperaVueltaAPatrullar);
     }
+
+    /// <summary>Where he looks from: between his eyes (his head), or near the top of his height without a head.</summary>
+    private Vector3 OjosEnemigo()
+        => vision != null && vision.ojos != null && vision.ojos.GameObject.IsAlive() ? vision.ojos.Position : Transform.Position + new Vector3(0f, 1.9f, 0f);
+
+    /// <summary>The player's eyes: his camera, or the middle of his capsule when he has none.</summary>
+    private Vector3 OjosJugador()
+        => jugador.camaraJugador.IsAlive() ? jugador.camaraJugador!.Transform.Position : jugador.Transform.Position;
+
+    /// <summary>Keeps only his heading: he stands straight up again.</summary>
+    private void Enderezar() => Transform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(Transform.Rotation).Y, 0f);
 
     /// <summary>The smashing blow alone (also bound to animation events).</summary>
     public void AtacarSanamente() => StartCoroutine(Atacar_Sanamente_Corrutina());

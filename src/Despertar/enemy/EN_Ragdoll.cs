@@ -13,7 +13,10 @@ public class EN_Ragdoll : Component
     public const float TiempoTransicion = 2.5f;
 
     public Transform? mano_I, mano_D, codo_I, codo_D;
+    /// <summary>The left hand's parent before the knock-down, restored when he stands up.</summary>
     public Transform? padreAnterior;
+    /// <summary>The right hand's own parent before the knock-down: each hand goes back under its own arm.</summary>
+    public Transform? padreAnterior_D;
     public JG_Jugador jugador = null!;
     public EN_Enemigo enemigo = null!;
     public Animator? animator;
@@ -28,6 +31,7 @@ public class EN_Ragdoll : Component
     {
         if (_activado) return;
         if (mano_I != null) padreAnterior = mano_I.Parent;
+        if (mano_D != null) padreAnterior_D = mano_D.Parent;
         if (mano_I != null && codo_I != null) mano_I.SetParent(codo_I, true);
         if (mano_D != null && codo_D != null) mano_D.SetParent(codo_D, true);
         enemigo.DesactivarAgente();
@@ -67,11 +71,8 @@ public class EN_Ragdoll : Component
             enemigo.Transform.Position = enemigo.recorrido.ObtenerPuntoMasLejano(jugador.Transform.Position);
         enemigo.agente.Enabled = true;
         PonerMateriales(_cuerpo, _vestimenta, _gorro);
-        if (padreAnterior != null)
-        {
-            mano_I?.SetParent(padreAnterior, true);
-            mano_D?.SetParent(padreAnterior, true);
-        }
+        if (padreAnterior != null) mano_I?.SetParent(padreAnterior, true);
+        if (padreAnterior_D != null) mano_D?.SetParent(padreAnterior_D, true);
         enemigo.ActivarAgente();
         if (animator.IsAlive()) animator!.Enabled = true;
         foreach (var h in huesos)

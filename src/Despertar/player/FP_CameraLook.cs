@@ -65,7 +65,8 @@ public class FP_CameraLook : Component
         playerController = GetComponent<FP_Controller>();
         footSteps = GetComponent<FP_FootSteps>();
         if (headBob.MainCamera != null) originalLocalPos = headBob.MainCamera.LocalPosition;
-        audioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        // A source the scene gave the steps is kept; otherwise the object's own, added if it has none.
+        audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         prevPosition = Transform.Position;
     }
 

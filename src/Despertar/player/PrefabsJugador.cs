@@ -149,6 +149,8 @@ public static class PrefabsJugador
         var control = go.AddComponent<FP_Controller>();
         var mirada = go.AddComponent<FP_CameraLook>();
         mirada.PlayerHead = cabeza.Transform;
+        // The steps have a source of their own, so a step never cuts what plays on the player's source (the tape).
+        mirada.audioSource = new GameObject("Pasos", go.Transform) { Layer = go.Layer }.AddComponent<AudioSource>();
         mirada.headBob.MainCamera = camaraGo.Transform;
         go.AddComponent<JG_Controlador>().vision = vision;
 

@@ -59,6 +59,9 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Number of one-shots sounding.</summary>
     public int OneShotCount => _shotCount;
 
+    /// <summary>The master bus's limiter (−1 dBFS ceiling): nothing the mixer hands on goes over it.</summary>
+    public AudioLimiter Limiter { get; } = new();
+
     /// <summary>The listener that hears the mix: the most recently enabled active one; null when none is.</summary>
     public AudioListener? ActiveListener
     {
@@ -177,14 +180,8 @@ public sealed class AudioSystem : EngineSystem
             // Nobody hears: sources still advance so that they end on time.
             AdvanceSilently(frames);
         }
-        // Soft ceiling: untouched up to ±0.9, then bent smoothly towards ±1 so that a loud pile-up saturates
-        // instead of cracking.
-        for (int i = 0; i < dst.Length; i++)
-        {
-            float v = dst[i];
-            if (v > 0.9f) dst[i] = 0.9f + 0.1f * MathF.Tanh((v - 0.9f) * 10f);
-            else if (v < -0.9f) dst[i] = -0.9f - 0.1f * MathF.Tanh((-v - 0.9f) * 10f);
-        }
+        // The master bus: a loud pile-up is held under the ceiling instead of clipping.
+        Limiter.Process(dst);
         FramesMixed += frames;
         Ring.Write(dst);
         _recorder?.Write(dst);

@@ -34,6 +34,7 @@ public class UtilidadesTests
     [Fact]
     public void Mezclar_de_dos_cambia_o_deja_con_igual_probabilidad()
     {
+        using var host = new Engine.Hosting.HeadlessHost(seed: 3);
         int cambiadas = 0;
         const int n = 4000;
         for (int i = 0; i < n; i++)
@@ -49,6 +50,7 @@ public class UtilidadesTests
     [Fact]
     public void Mezclar_conserva_los_elementos_y_toca_cada_posicion()
     {
+        using var host = new Engine.Hosting.HeadlessHost(seed: 5);
         var vistos = new int[5, 5];
         for (int i = 0; i < 5000; i++)
         {
@@ -64,6 +66,30 @@ public class UtilidadesTests
         var uno = new[] { "a" };
         ST_Utilidades.Mezclar(uno);
         Assert.Equal("a", uno[0]);
+    }
+
+    /// <summary>The order of <paramref name="veces"/> shuffles of ten entries in a fresh run with <paramref name="semilla"/>.</summary>
+    private static string Mezclas(int semilla, int veces)
+    {
+        using var host = new Engine.Hosting.HeadlessHost(seed: semilla);
+        var orden = new System.Text.StringBuilder();
+        for (int v = 0; v < veces; v++)
+        {
+            var l = Enumerable.Range(0, 10).ToList();
+            ST_Utilidades.Mezclar(l);
+            orden.Append(string.Join(",", l)).Append(';');
+        }
+        return orden.ToString();
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(12345)]
+    public void Mezclar_repite_con_la_misma_semilla_y_cambia_con_otra(int semilla)
+    {
+        string primera = Mezclas(semilla, 3);
+        Assert.Equal(primera, Mezclas(semilla, 3));
+        Assert.NotEqual(primera, Mezclas(semilla + 1, 3));
     }
 
     [Fact]

@@ -34,6 +34,31 @@ public class PuertasTests
     }
 
     [Fact]
+    public void ADoorBesideHisPathHalfAMetreOffIsNotReportedAsHeWalksPast()
+    {
+        IT_Puerta puerta = null!;
+        using var n = new NivelEnemigo(ES_EstadoJuego.Dificultad.Extremo, extra: _ =>
+        {
+            // A door standing along his way, its panel 0.5 from the line he walks (z = -6), from x = -3 to -1.8.
+            puerta = PrefabsInteraccion.Puerta(null, "Lateral", new Vector3(-3f, 0f, -5.5f), 0f, 1.2f, 2.1f,
+                IT_Puerta.TipoDeSonido.Madera, Acabado.Madera);
+            puerta.interaccionaConEnemigo = true;
+        });
+        n.Segundos(0.2f);
+        n.Enemigo.ActualizarDestino_NoConstante(new Vector3(-7f, 0f, -6f));
+        n.Enemigo.ActivarEstado(EN_Enemigo.Estados.Persecucion, EN_Enemigo.EventoEspecial.Nulo);
+        float zMax = float.MinValue;
+        Assert.True(n.Hasta(() =>
+        {
+            zMax = MathF.Max(zMax, n.Enemigo.Transform.Position.Z);
+            return n.Enemigo.Transform.Position.X < -5f;
+        }, 10f), "the enemy never walked past the door");
+        Assert.InRange(zMax, -6.2f, -5.85f);                    // he did walk along the door, not round it
+        Assert.Null(n.Enemigo.accion_AbrirPuerta);
+        Assert.False(puerta._abierta);
+    }
+
+    [Fact]
     public void ADoorWithAClosedKeyLockIsNeverOpened()
     {
         IT_Puerta puerta = null!;

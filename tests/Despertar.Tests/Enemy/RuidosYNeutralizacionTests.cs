@@ -126,4 +126,21 @@ public class RuidosYNeutralizacionTests
         Assert.True(n.Hasta(() => !ragdoll._activado, 1.2f));
         Assert.Equal(EN_Enemigo.Estados.Patrulla, n.Enemigo.estadoActual);
     }
+
+    [Fact]
+    public void AfterStandingUpEachHandHangsFromItsOwnArmAgain()
+    {
+        using var n = new NivelEnemigo(ES_EstadoJuego.Dificultad.Extremo, jugadorEn: new Vector3(8f, 0f, 8f));
+        var ragdoll = n.Enemigo.GetComponent<EN_Ragdoll>()!;
+        var izquierda = ragdoll.mano_I!.Parent;
+        var derecha = ragdoll.mano_D!.Parent;
+        Assert.NotSame(izquierda, derecha);
+        n.Segundos(0.5f);
+        ragdoll.Activar_Ragdoll();
+        Assert.True(n.Hasta(() => !ragdoll._activado, 25f));
+        Assert.Same(izquierda, ragdoll.mano_I.Parent);
+        Assert.Same(derecha, ragdoll.mano_D.Parent);
+        // The right hand is where the right forearm ends, not beside the left elbow.
+        Assert.True(Vector3.Distance(ragdoll.mano_D.Position, ragdoll.codo_D!.Position) < 0.5f);
+    }
 }

@@ -109,6 +109,38 @@ public class VisionYAtaqueTests
         Assert.Equal(EN_Enemigo.Estados.Patrulla, e.estadoActual);
     }
 
+    /// <summary>Pitch of a forward direction in degrees, positive looking down.</summary>
+    private static float Inclinacion(Vector3 adelante) => MathF.Asin(Math.Clamp(-Vector3.Normalize(adelante).Y, -1f, 1f)) * 180f / MathF.PI;
+
+    [Fact]
+    public void TheStrikeAimsFromHisEyesToThePlayersEyesAndHeStandsUprightWhereHeIsPutAfterwards()
+    {
+        var cerca = new Vector3(0.6f, 0f, -4.9f);
+        using var n = new NivelEnemigo(jugadorEn: cerca, extra: nivel =>
+        {
+            // The player's eyes, 1.6 above his feet, as on the real player.
+            var ojos = new GameObject("Ojos", nivel.Jugador.Transform);
+            ojos.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+            nivel.Jugador.camaraJugador = ojos.AddComponent<Engine.Rendering.Camera>();
+        });
+        var e = n.Enemigo;
+        Assert.True(n.Hasta(() => e._atacando, 0.5f));
+        float contacto = n.Tiempo;
+        n.Jugador.Escondido = true;
+        n.Hasta(() => n.Tiempo - contacto >= 0.2f, 1f);     // facing him, before the blow
+        var ojosEnemigo = e.vision!.ojos!.Position;
+        var esperado = Inclinacion(n.Jugador.camaraJugador!.Transform.Position - ojosEnemigo);
+        float inclinacion = Inclinacion(e.Transform.Forward);
+        Assert.InRange(inclinacion, esperado - 3f, esperado + 3f);
+        Assert.InRange(inclinacion, 0f, 25f);                // a little down towards the shorter man, never back
+        Assert.True(Vector3.Dot(e.Transform.Up, Vector3.UnitY) > 0.9f);
+
+        n.Hasta(() => n.Tiempo - contacto >= 3.7f, 5f);      // put at the place after the capture
+        Assert.False(e._atacando);
+        Assert.True(Vector3.Distance(NivelEnemigo.TrasCaptura, e.Transform.Position with { Y = 0 }) < 0.3f);
+        Assert.True(Vector3.Dot(e.Transform.Up, Vector3.UnitY) > 0.9999f, "he stands upright again");
+    }
+
     [Fact]
     public void DuringTheAttackStateActivationsAreDropped()
     {

@@ -42,6 +42,73 @@ public sealed class EscenaJuegoFixture : IDisposable
 
 public class EscenaJuegoTests
 {
+    /// <summary>The highest sample of a recorded mix between two times, in dBFS.</summary>
+    private static double PicoDb(string wav, float desde, float hasta)
+    {
+        var c = Engine.Audio.AudioClip.Load(wav);
+        Assert.False(c.LoadFailed);
+        float pico = 1e-6f;
+        for (int i = (int)(desde * c.SampleRate) * c.Channels; i < Math.Min(c.Samples.Length, (int)(hasta * c.SampleRate) * c.Channels); i++)
+            pico = MathF.Max(pico, MathF.Abs(c.Samples[i]));
+        return 20 * Math.Log10(pico);
+    }
+
+    [Fact]
+    public void Los_pasos_propios_suenan_muy_por_debajo_del_maximo_y_agachado_claramente_mas_bajo()
+    {
+        using var e = new EscenaJuegoFixture(tactil: false);
+        // Only the steps: the ambient beds are stopped.
+        foreach (var f in new[] { e.Piezas.Sonidos.musicaAmbiente, e.Piezas.Sonidos.vocesAmbiente }) f?.Stop();
+        string wav = Path.Combine(Path.GetTempPath(), $"despertar-pasos-{Guid.NewGuid():N}.wav");
+        try
+        {
+            Assert.True(Engine.Audio.Audio.StartRecording(wav));
+            // The floor reaches 10 from the start and a box stands just ahead: walk back 7, then creep forward 6.
+            e.Host.Input.Press("s");
+            e.Host.RunSeconds(1.2f);                               // walking
+            e.Host.Input.Release("s");
+            e.Host.Input.Press("left ctrl");
+            e.Host.Step();
+            e.Host.Input.Release("left ctrl");
+            e.Host.RunSeconds(0.5f);
+            e.Host.Input.Press("w");
+            e.Host.RunSeconds(3f);                                 // crouched
+            e.Host.Input.Release("w");
+            Engine.Audio.Audio.StopRecording();
+            Assert.True(e.Piezas.Jugador.fp_Controller!.isCrouching);
+            double caminando = PicoDb(wav, 0.1f, 1.3f), agachado = PicoDb(wav, 2.2f, 4.7f);
+            Assert.InRange(caminando, -20.0, -9.0);
+            Assert.True(agachado < caminando - 6.0, $"crouched {agachado:0.0} dBFS against walking {caminando:0.0} dBFS");
+            Assert.True(agachado > -40.0, $"crouched steps still sound: {agachado:0.0} walking {caminando:0.0}");
+        }
+        finally { File.Delete(wav); }
+    }
+
+    [Fact]
+    public void Los_pasos_suenan_por_su_propia_fuente_y_no_cortan_lo_que_suena_en_la_del_jugador()
+    {
+        using var e = new EscenaJuegoFixture(tactil: false);
+        var jugador = e.Piezas.Jugador;
+        var cinta = Clips.De("cinta", 30f);
+        jugador.audioJugador!.Clip = cinta;
+        jugador.audioJugador.Play();
+        var oyente = jugador.GameObject.AddComponent<Oyente>();
+        oyente.Escuchar(jugador.audioJugador);
+        var pasos = jugador.fp_CameraLook!.audioSource!;
+        oyente.Escuchar(pasos);
+
+        e.Host.Input.Press("s");                                 // away from the box in front
+        e.Host.RunSeconds(2f);
+        e.Host.Input.Release("s");
+
+        Assert.NotSame(jugador.audioJugador, pasos);
+        Assert.Contains(oyente.Oidos, o => o.StartsWith("pasos_"));
+        Assert.Same(cinta, jugador.audioJugador.Clip);           // the tape is still on and was never restarted
+        Assert.True(jugador.audioJugador.IsPlaying);
+        Assert.DoesNotContain(oyente.Oidos, o => !o.StartsWith("pasos_"));
+        Assert.InRange(jugador.audioJugador.Time, 1.9f, 2.2f);
+    }
+
     [Fact]
     public void Con_teclado_la_mano_avisa_y_e_actua_sobre_lo_que_se_mira()
     {

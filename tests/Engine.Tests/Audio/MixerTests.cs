@@ -108,16 +108,34 @@ public class MixerTests
         Assert.True(block[^2] > 4 * block[^1], $"left {block[^2]} vs right {block[^1]}");
     }
 
-    [Fact]
-    public void A_loud_pile_up_saturates_below_full_scale_and_quiet_sound_is_untouched()
+    [Theory]
+    [InlineData(4, 0.5f)]    // sums to 2.0
+    [InlineData(10, 0.9f)]   // sums to 9.0
+    public void A_loud_pile_up_is_held_at_the_master_ceiling_and_quiet_sound_is_untouched(int sources, float level)
     {
         using var f = new AudioFixture();
-        for (int i = 0; i < 4; i++) f.Source(AudioFixture.Constant(1f, 0.5f), Vector3.Zero).Play();   // sums to 2.0
-        var loud = f.System.MixBlock(AudioSystem.BlockFrames).ToArray();
-        Assert.All(loud, v => Assert.InRange(v, 0.99f, 1f));
+        for (int i = 0; i < sources; i++) f.Source(AudioFixture.Sine(1f, 220f + 37f * i, level), Vector3.Zero).Play();
+        float peak = 0f;
+        for (int b = 0; b < 20; b++)
+            foreach (var v in f.System.MixBlock(AudioSystem.BlockFrames)) peak = MathF.Max(peak, MathF.Abs(v));
+        float ceiling = MathF.Pow(10f, -1f / 20f);            // −1 dBFS: never clips, never reaches full scale
+        Assert.InRange(peak, ceiling * 0.9f, ceiling + 1e-5f);
         using var g = new AudioFixture();
         g.Source(AudioFixture.Constant(1f, 0.85f), Vector3.Zero).Play();
         Assert.Equal(0.85f, g.System.MixBlock(AudioSystem.BlockFrames)[^1], 5);
+    }
+
+    [Fact]
+    public void After_a_loud_burst_the_master_gain_comes_back_within_a_second()
+    {
+        using var f = new AudioFixture();
+        for (int i = 0; i < 4; i++) f.Source(AudioFixture.Constant(0.2f, 0.6f), Vector3.Zero).Play();   // 2.4 for 0.2 s
+        f.Source(AudioFixture.Constant(2f, 0.3f), Vector3.Zero).Play();                                 // then 0.3 alone
+        for (int b = 0; b < 20; b++) f.System.MixBlock(AudioSystem.BlockFrames);                          // 0.2 s
+        Assert.True(f.System.Limiter.Gain < 0.5f);
+        float last = 0f;
+        for (int b = 0; b < 100; b++) last = f.System.MixBlock(AudioSystem.BlockFrames)[^1];              // 1 s later
+        Assert.Equal(0.3f, last, 2);
     }
 
     [Fact]
