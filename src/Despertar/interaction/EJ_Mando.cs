@@ -17,6 +17,10 @@ public class EJ_Mando : Component
 
     private EJ_Observar? _examinando;
 
+    /// <summary>The object held in the examine view now (not while it goes back); none otherwise.</summary>
+    public EJ_Observar? Examinando =>
+        _examinando.IsAlive() && _examinando!.procesoActivo && _examinando.observandoElemento ? _examinando : null;
+
     protected override void Update()
     {
         if (pausa != null && pausa.Abierto) return;

@@ -22,6 +22,18 @@ public class FP_Input : Component
     public bool UseMobileInput;
     public Inputs mobileInputs = new();
 
+    /// <summary>
+    /// Switches the controls while the game runs (the pause panel's switch): in touch mode the mouse is the finger
+    /// and the on-screen joystick and look pad move and turn; otherwise WASD and the mouse do. The joystick's knob is
+    /// put back at the centre, so a walk held when switching does not go on.
+    /// </summary>
+    public void CambiarModo(bool tactil)
+    {
+        UseMobileInput = tactil;
+        Runtime.Current.Input.SimulateTouchWithMouse = tactil;
+        mobileInputs.moveJoystick?.ReseteaarJoystick();
+    }
+
     public Vector3 MoveInput() => mobileInputs.moveJoystick != null ? mobileInputs.moveJoystick.MoveInput() : Vector3.Zero;
     public Vector2 LookInput() => mobileInputs.lookPad != null ? mobileInputs.lookPad.LookInput() : Vector2.Zero;
 

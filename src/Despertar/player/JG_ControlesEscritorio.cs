@@ -13,19 +13,12 @@ public class JG_ControlesEscritorio : Component
 {
     public FP_Input? entrada;
     public UI_PanelPausa? pausa;
-    /// <summary>The HUD's group: with keyboard and mouse its buttons are prompts only and take no pointer.</summary>
-    public CanvasGroup? hud;
 
     public static readonly KeyCode TeclaLlamar = KeyCode.C;
     public static readonly KeyCode TeclaCasete = KeyCode.V;
     public static readonly KeyCode TeclaConducto = KeyCode.Z;
 
     private UI_Boton? _conductoPulsado;
-
-    protected override void Start()
-    {
-        if (hud != null && entrada != null && !entrada.UseMobileInput) hud.BlocksRaycasts = false;
-    }
 
     protected override void Update()
     {

@@ -12,6 +12,14 @@ public class UI_Boton : Component, IPointerDownHandler, IPointerUpHandler
     public Image? imagen;
     /// <summary>0 before the first touch, 1 while pressed, −1 after release.</summary>
     public int _presionando;
+    /// <summary>
+    /// Scene setting: what keyboard-and-mouse play shows beside the icon, the key and the verb ("R  Lanzar"); empty
+    /// for a button with no key of its own.
+    /// </summary>
+    public string indicacion = "";
+
+    /// <summary>The key prompt shown beside the icon now; empty for none.</summary>
+    public virtual string Indicacion() => indicacion;
 
     public virtual void OnPointerDown(PointerEventData e)
     {

@@ -18,6 +18,33 @@ public class UI_Mano : UI_Boton
         var e = vision != null ? vision.ElementoEnVista : null;
         ST_Utilidades.AsignarEstado(imagen, e.IsAlive() && e!.VisibleParaMano);
     }
+
+    /// <summary>"E" and what it does to the object in view: open or close a door or a drawer, pick up, examine, look.</summary>
+    public override string Indicacion()
+    {
+        var e = vision != null ? vision.ElementoEnVista : null;
+        return e.IsAlive() ? Verbo(e!) : "";
+    }
+
+    /// <summary>The hand's prompt for an interactable.</summary>
+    public static string Verbo(IT_Interactivo e) => e switch
+    {
+        IT_Puerta p => p._abierta ? "E  Cerrar" : "E  Abrir",
+        IT_Cajon c => c._abierto ? "E  Cerrar" : "E  Abrir",
+        IT_Recogible => "E  Recoger",
+        IT_SoloObservar => "E  Mirar",
+        _ => "E  Usar",
+    };
+}
+
+/// <summary>
+/// Keyboard-and-mouse play's examine prompt: shows while the object in view can be examined and nothing is being
+/// examined. The hand never shows for an examinable object; on the desktop "e" or the left button examines it.
+/// </summary>
+public class UI_Examinar : UI_BotonCondicional
+{
+    public JG_Vision? vision;
+    protected override bool Visible() => EnVista(vision) is EJ_Observar o && !o.procesoActivo;
 }
 
 /// <summary>Drop: shows while either slot holds something.</summary>

@@ -1,11 +1,12 @@
 using Engine.Core;
 using Engine.Platform;
+using Engine.UI;
 
 namespace Despertar;
 
 /// <summary>
 /// The pause panel: Escape opens and closes it; it stops the clock, frees the cursor and offers resume, back to
-/// the menu and quit, with the list of the game's keys.
+/// the menu and quit, a switch between touch and keyboard-and-mouse controls, and the game's keys by group.
 /// </summary>
 public class UI_PanelPausa : Component
 {
@@ -18,26 +19,123 @@ public class UI_PanelPausa : Component
 
     public bool Abierto { get; private set; }
 
-    /// <summary>What the panel lists: the key, then what it does.</summary>
-    public static readonly (string Tecla, string Accion)[] TeclasEscritorio =
+    /// <summary>The contraptions and carried things some keys are for; a key for them is listed only once the scene has one.</summary>
+    [Flags]
+    public enum Pieza
     {
-        ("W A S D", "andar"),
-        ("ratón", "mirar"),
-        ("Ctrl izquierdo", "agacharse / levantarse"),
-        ("E o clic izquierdo", "recoger, abrir, usar lo que miras; entrar en un escondite"),
-        ("R o clic derecho", "soltar lo que llevas; salir de lo que usas"),
-        ("F", "manejar el dron"),
-        ("T", "entrar en un escondite"),
-        ("Espacio", "disparar; bajar el gancho"),
-        ("X", "usar lo que llevas"),
-        ("C", "llamar con el teléfono"),
-        ("V", "poner el casete"),
-        ("Z (mantener)", "abrir el conducto"),
-        ("W A S D con el dron", "acelerar, frenar, girar"),
-        ("Y", "salir"),
-        ("G", "dejar de usar"),
-        ("Esc", "pausa"),
+        Ninguna = 0, Telefono = 1, Casete = 2, Arma = 4, Escondite = 8, Conducto = 16, Dron = 32, Gancho = 64,
+    }
+
+    /// <summary>One line of the key list: the keys, what they do, and the pieces they are for (none: always listed).</summary>
+    public readonly record struct Tecla(string Teclas, string Accion, Pieza Pieza = Pieza.Ninguna);
+
+    /// <summary>A heading of the key list and its lines.</summary>
+    public readonly record struct GrupoDeTeclas(string Titulo, Tecla[] Teclas);
+
+    /// <summary>What the panel lists, by group. The tester's keys (Q, P) are left out.</summary>
+    public static readonly GrupoDeTeclas[] Teclado =
+    {
+        new("Moverse", new Tecla[]
+        {
+            new("W A S D", "andar"),
+            new("ratón", "mirar"),
+            new("Ctrl izquierdo", "agacharse / levantarse"),
+        }),
+        new("Lo que miras", new Tecla[]
+        {
+            new("E o clic izquierdo", "recoger, abrir y cerrar, examinar"),
+            new("A / D", "girar lo que examinas"),
+            new("R o clic derecho", "dejar lo que examinas"),
+            new("T", "esconderse", Pieza.Escondite),
+            new("Z (mantener)", "entrar en el conducto", Pieza.Conducto),
+        }),
+        new("Lo que llevas", new Tecla[]
+        {
+            new("R o clic derecho", "lanzar"),
+            new("X", "usar"),
+            new("C", "llamar con el teléfono", Pieza.Telefono),
+            new("V", "poner el casete", Pieza.Casete),
+            new("Espacio", "disparar", Pieza.Arma),
+        }),
+        new("Dron", new Tecla[]
+        {
+            new("F", "manejar el dron", Pieza.Dron),
+            new("W A S D", "acelerar, frenar, girar", Pieza.Dron),
+        }),
+        new("Máquina de gancho", new Tecla[]
+        {
+            new("A / D", "mover el gancho", Pieza.Gancho),
+            new("Espacio", "bajar el gancho", Pieza.Gancho),
+        }),
+        new("Al usar algo", new Tecla[]
+        {
+            new("G", "dejar de usar", Pieza.Dron | Pieza.Gancho),
+            new("Y o R", "salir", Pieza.Escondite | Pieza.Dron | Pieza.Gancho),
+        }),
+        new("Juego", new Tecla[]
+        {
+            new("Esc", "pausa"),
+            new("F11 o Alt+Intro", "pantalla completa"),
+        }),
     };
+
+    /// <summary>
+    /// Whether the scene has a piece (one flag at a time), asked each time the panel opens. None of these pieces is in
+    /// the house yet, so the game's answer is no for all; each piece answers for itself here when it is built.
+    /// </summary>
+    public Func<Pieza, bool> HayPieza = _ => false;
+
+    /// <summary>Scene setting: the key list's text, written each time the panel opens.</summary>
+    public Text? listaTeclas;
+    /// <summary>Scene setting: the label of the control-mode switch.</summary>
+    public Text? textoModo;
+
+    public const string ATactil = "Cambiar a táctil";
+    public const string ATeclado = "Cambiar a teclado y ratón";
+
+    /// <summary>
+    /// The key list as shown: each group with a listed key under its heading, one line per key; a key whose pieces
+    /// the scene has none of is left out, and so is a group left empty.
+    /// </summary>
+    public string ListaDeTeclas()
+    {
+        var sb = new System.Text.StringBuilder();
+        var lineas = new List<Tecla>();
+        foreach (var g in Teclado)
+        {
+            lineas.Clear();
+            foreach (var t in g.Teclas)
+                if (Listada(t.Pieza)) lineas.Add(t);
+            if (lineas.Count == 0) continue;
+            if (sb.Length > 0) sb.Append('\n');
+            sb.Append(g.Titulo.ToUpperInvariant()).Append('\n');
+            foreach (var l in lineas) sb.Append("   ").Append(l.Teclas).Append(":  ").Append(l.Accion).Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    private bool Listada(Pieza piezas)
+    {
+        if (piezas == Pieza.Ninguna) return true;
+        for (int bit = 1; bit <= (int)Pieza.Gancho; bit <<= 1)
+            if ((piezas & (Pieza)bit) != 0 && HayPieza((Pieza)bit)) return true;
+        return false;
+    }
+
+    /// <summary>Switches between touch and keyboard-and-mouse controls; the cursor follows on resuming.</summary>
+    public void CambiarModo()
+    {
+        if (entrada == null) return;
+        entrada.CambiarModo(!entrada.UseMobileInput);
+        Rotular();
+        CapturarCursor(!Abierto);
+    }
+
+    private void Rotular()
+    {
+        if (listaTeclas != null) listaTeclas.Content = ListaDeTeclas();
+        if (textoModo != null) textoModo.Content = entrada != null && entrada.UseMobileInput ? ATeclado : ATactil;
+    }
 
     protected override void Awake()
     {
@@ -48,6 +146,7 @@ public class UI_PanelPausa : Component
     protected override void Start()
     {
         if (panel != null) panel.SetActive(false);
+        Rotular();
         CapturarCursor(true);
     }
 
@@ -62,6 +161,7 @@ public class UI_PanelPausa : Component
     public void Abrir()
     {
         Abierto = true;
+        Rotular();
         if (panel != null) panel.SetActive(true);
         pausa.OnPause();
         CapturarCursor(false);
