@@ -31,6 +31,12 @@ public sealed class DesktopHost
         }
         runtime.Logger.Written += e => { if (e.Level == LogLevel.Error) _loggedErrors++; };
 
+        // Without a display (or without OpenGL 3.3) raylib would crash in native code: say so and stop first.
+        if (DisplayProbe.Problem() is { } noWindow)
+        {
+            Console.Error.WriteLine(noWindow);
+            return 2;
+        }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (_options.VSync && _options.FixedFrameTime == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
