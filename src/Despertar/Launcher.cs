@@ -17,7 +17,7 @@ public static class Launcher
           --list-scenes         print the scenes and exit
           --frames N            stop after N frames
           --screenshot FILE     write a PNG of the last frame to FILE
-          --screenshot-at N,M   also write PNGs at these frames (FILE-frameN.png)
+          --screenshot-at N,M   also write PNGs at these frames (FILE-frameN.png; needs --screenshot)
           --smoke               smoke test: fail when an error is logged or the picture is blank
           --bench               print start-up time and frame-time percentiles at the end
           --fixed-dt SECONDS    advance every frame by this much time instead of the clock
@@ -44,6 +44,11 @@ public static class Launcher
             return 64;
         }
         if (o.Help) { Console.WriteLine(Usage); return 0; }
+        if (o.Screenshot != null && ScreenshotFile.CheckTarget(o.Screenshot) is { } badShot)
+        {
+            Console.Error.WriteLine($"--screenshot: {badShot}.");
+            return 64;
+        }
 
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -160,6 +165,8 @@ public static class Launcher
                     default: throw new ArgumentException($"Unknown option '{a}'.");
                 }
             }
+            if (o.ScreenshotAt.Length > 0 && o.Screenshot == null)
+                throw new ArgumentException("--screenshot-at needs --screenshot FILE: its pictures are named after that file.");
             return o;
         }
     }
