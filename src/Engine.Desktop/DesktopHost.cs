@@ -13,9 +13,9 @@ namespace Engine.Desktop;
 public sealed class DesktopHost
 {
     private readonly DesktopOptions _options;
+    private bool _preloadFailed;
     private readonly List<IDesktopDrawer> _drawers = new();
     private readonly List<IDesktopModule> _modules = new();
-    private int _loggedErrors;
 
     public DesktopHost(DesktopOptions options) { _options = options; }
 
@@ -29,7 +29,6 @@ public sealed class DesktopHost
             script = LoadScript(_options.InputScriptPath, out bool fatal);
             if (fatal) return 6;
         }
-        runtime.Logger.Written += e => { if (e.Level == LogLevel.Error) _loggedErrors++; };
 
         // Without a display (or without OpenGL 3.3) raylib would crash in native code: say so and stop first.
         if (DisplayProbe.Problem() is { } noWindow)
@@ -64,6 +63,14 @@ public sealed class DesktopHost
         try
         {
             runtime.Scenes.LoadNow(firstScene);
+            // The scene's sounds start with its first frame, the same frame in every run: the first frame waits
+            // for the sound bank (the window shows black meanwhile).
+            while (!WaitForPreload(TimeSpan.FromMilliseconds(15)) && !Raylib.WindowShouldClose())
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.EndDrawing();
+            }
             int frame = 0;
             double firstFrameSeconds = -1;
             double scriptClock = 0; // unscaled seconds since the first frame
@@ -140,9 +147,12 @@ public sealed class DesktopHost
         }
 
         if (_options.Bench) PrintPercentiles(frameTimes);
-        if (_options.Smoke && exit == 0 && _loggedErrors > 0)
+        // Work started in the background may still be logging: its errors count too.
+        WaitForPreload(TimeSpan.FromSeconds(60));
+        int loggedErrors = runtime.Logger.ErrorCount;
+        if (_options.Smoke && exit == 0 && loggedErrors > 0)
         {
-            Console.Error.WriteLine($"Smoke test: {_loggedErrors} error(s) were logged during the run.");
+            Console.Error.WriteLine($"Smoke test: {loggedErrors} error(s) were logged during the run.");
             foreach (var e in runtime.Logger.Entries) if (e.Level == LogLevel.Error) Console.Error.WriteLine("  " + e.Message);
             exit = 5;
         }
@@ -170,6 +180,20 @@ public sealed class DesktopHost
             return null;
         }
         return new InputScriptPlayer(parsed, new ScriptedInput());
+    }
+
+    /// <summary>Waits up to <paramref name="time"/> for the work the game started at launch; true once it is done.</summary>
+    private bool WaitForPreload(TimeSpan time)
+    {
+        var task = _options.Preload;
+        if (task == null || _preloadFailed) return true;
+        try { return task.Wait(time); }
+        catch (AggregateException e)
+        {
+            _preloadFailed = true;
+            Log.Error("Preparing the game at launch failed: " + e.InnerException?.Message);
+            return true;
+        }
     }
 
     private static string FramePath(string path, int frame)
