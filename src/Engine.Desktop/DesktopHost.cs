@@ -117,7 +117,12 @@ public sealed class DesktopHost
                     Screenshot(FramePath(_options.ScreenshotPath, frame));
                 if (script != null)
                 {
-                    foreach (var path in script.ScreenshotsDue) Screenshot(path);
+                    foreach (var shot in script.ScreenshotsDue)
+                        if (Screenshot(shot.Path!) == true && !shot.MayBeBlank && _options.Smoke && exit == 0)
+                        {
+                            Console.Error.WriteLine($"Smoke test: the picture in {shot.Path} (line {shot.Line} of the script) is blank.");
+                            exit = 3;
+                        }
                     if (script.QuitRequested) break;
                 }
                 if (_options.Frames > 0 && frame >= _options.Frames) break;
@@ -126,7 +131,7 @@ public sealed class DesktopHost
             if (_options.ScreenshotPath != null)
             {
                 var blank = Screenshot(_options.ScreenshotPath);
-                if (_options.Smoke && blank == true)
+                if (_options.Smoke && blank == true && exit == 0)
                 {
                     Console.Error.WriteLine($"Smoke test: the picture in {_options.ScreenshotPath} is blank.");
                     exit = 3;

@@ -17,6 +17,8 @@ public readonly struct InputStep
     public Vector2 Vector { get; init; }
     /// <summary>The screenshot's file, a relative path ending in .png.</summary>
     public string? Path { get; init; }
+    /// <summary>A screenshot the script expects to be blank (a fade to black): the smoke test does not check it.</summary>
+    public bool MayBeBlank { get; init; }
     /// <summary>1-based line in the script file.</summary>
     public int Line { get; init; }
 }
@@ -25,7 +27,7 @@ public readonly struct InputStep
 /// A plain-text list of timed input steps, one per line: <c>TIME VERB ARGS</c>. Verbs: <c>press KEY</c>,
 /// <c>release KEY</c>, <c>key KEY</c> (press, release a frame later), <c>mouse DX DY</c> (motion in pixels),
 /// <c>move X Y</c> (cursor to a screen point, no motion), <c>click X Y</c> (left button at a screen point, bottom-left origin),
-/// <c>scroll N</c>, <c>screenshot FILE.png</c>, <c>quit</c>. Key names with spaces ("left ctrl") are the rest of
+/// <c>scroll N</c>, <c>screenshot FILE.png</c> (with <c>blank</c> after it when the picture may be blank), <c>quit</c>. Key names with spaces ("left ctrl") are the rest of
 /// the line. Blank lines and lines starting with # are skipped. Screenshot files must be relative paths that stay
 /// below the working folder; nothing in a script can run a program or read a file.
 /// </summary>
@@ -142,10 +144,11 @@ public sealed class InputScript
             }
             case "screenshot":
             {
-                if (parts.Length != 3) return "'screenshot' needs one file name without spaces";
+                bool mayBeBlank = parts.Length == 4 && parts[3].Equals("blank", StringComparison.OrdinalIgnoreCase);
+                if (parts.Length != 3 && !mayBeBlank) return "'screenshot' needs one file name without spaces (and 'blank' after it for a picture that may be blank)";
                 string? why = CheckScreenshotPath(parts[2]);
                 if (why != null) return why;
-                _steps.Add(new InputStep { Time = t, Kind = InputStepKind.Screenshot, Path = parts[2], Line = number });
+                _steps.Add(new InputStep { Time = t, Kind = InputStepKind.Screenshot, Path = parts[2], MayBeBlank = mayBeBlank, Line = number });
                 return null;
             }
             case "quit":
@@ -196,7 +199,7 @@ public sealed class InputScriptPlayer
     private readonly ScriptedInput _input;
     private readonly List<KeyCode> _releaseNext = new();
     private readonly List<KeyCode> _releasedNow = new();
-    private readonly List<string> _screenshots = new();
+    private readonly List<InputStep> _screenshots = new();
     private int _next;
 
     public InputScriptPlayer(InputScript script, ScriptedInput input) { _script = script; _input = input; }
@@ -207,7 +210,7 @@ public sealed class InputScriptPlayer
     /// <summary>True once every step has been played (and the last taps released).</summary>
     public bool Finished => _next >= _script.Steps.Count && _releaseNext.Count == 0;
     /// <summary>Screenshot files due after this frame is drawn (cleared by the next <see cref="Advance"/>).</summary>
-    public IReadOnlyList<string> ScreenshotsDue => _screenshots;
+    public IReadOnlyList<InputStep> ScreenshotsDue => _screenshots;
     /// <summary>True when the script has placed the cursor (its position then wins over the device's).</summary>
     public bool MousePlaced { get; private set; }
 
@@ -242,7 +245,7 @@ public sealed class InputScriptPlayer
                     _input.Press(KeyCode.Mouse0); _releaseNext.Add(KeyCode.Mouse0);
                     break;
                 case InputStepKind.Scroll: _input.Scroll(s.Vector.X); break;
-                case InputStepKind.Screenshot: _screenshots.Add(s.Path!); break;
+                case InputStepKind.Screenshot: _screenshots.Add(s); break;
                 case InputStepKind.Quit: QuitRequested = true; break;
             }
         }

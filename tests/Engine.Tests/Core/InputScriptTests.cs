@@ -74,6 +74,15 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void AScreenshotMayBeMarkedAsAllowedToBeBlank()
+    {
+        var s = InputScript.Parse("1 screenshot out/negro.png blank\n2 screenshot out/casa.png");
+        Assert.Empty(s.Errors);
+        Assert.Equal(new[] { true, false }, s.Steps.Select(x => x.MayBeBlank));
+        Assert.Contains("without spaces", Assert.Single(InputScript.Parse("1 screenshot out/a.png dark").Errors));
+    }
+
+    [Fact]
     public void QuitAndScreenshotsAreHandedToTheHost()
     {
         Play("0.3 screenshot out/a.png\n0.5 quit\n0.9 press w", out var player);
