@@ -34,13 +34,20 @@ public static class Harness
             .Select(t => (Benchmark)Activator.CreateInstance(t)!)
             .Where(b => filter == null || b.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
             .OrderBy(b => b.Name).ToList();
+        if (benches.Count == 0)
+        {
+            Console.Error.WriteLine($"No benchmark's name contains '{filter}'.");
+            return 64;
+        }
         Console.WriteLine($"{"benchmark",-52} {"median",12} {"p90",12} {"max",12} {"alloc B/op",12}");
+        int failed = 0;
         foreach (var b in benches)
         {
             try { Measure(b); }
-            catch (Exception e) { Console.WriteLine($"{b.Name,-52} FAILED: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { failed++; Console.WriteLine($"{b.Name,-52} FAILED: {e.GetType().Name}: {e.Message}"); }
         }
-        return 0;
+        if (failed > 0) Console.Error.WriteLine($"{failed} benchmark(s) FAILED.");
+        return failed > 0 ? 1 : 0;
     }
 
     // --soak SECONDS [--seed N]: the game scene played at random for SECONDS of game time (exit 1 on a breach, 64 on bad flags).

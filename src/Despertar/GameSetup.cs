@@ -6,13 +6,14 @@ namespace Despertar;
 /// <summary>What the game sets on a new runtime before its first scene: scenes, layers, input mode.</summary>
 public static class GameSetup
 {
-    public static void Configure(Runtime runtime, Launcher.Options options)
+    /// <summary>Sets the runtime up; answers the work started in the background that the first frame needs.</summary>
+    public static Task Configure(Runtime runtime, Launcher.Options options)
     {
         runtime.MakeCurrent();
         ES_Tags.DefinirCapas();
         SceneCatalog.RegisterAll(runtime);
         runtime.Input.SimulateTouchWithMouse = options.Touch;
         // The sounds are made by code: start on them in the background while the window opens.
-        Despertar.Content.Sounds.BancoSonidos.Precargar();
+        return Despertar.Content.Sounds.BancoSonidos.Precargar();
     }
 }

@@ -17,7 +17,7 @@ public static class Launcher
           --list-scenes         print the scenes and exit
           --frames N            stop after N frames
           --screenshot FILE     write a PNG of the last frame to FILE
-          --screenshot-at N,M   also write PNGs at these frames (FILE-frameN.png)
+          --screenshot-at N,M   also write PNGs at these frames (FILE-frameN.png; needs --screenshot)
           --smoke               smoke test: fail when an error is logged or the picture is blank
           --bench               print start-up time and frame-time percentiles at the end
           --fixed-dt SECONDS    advance every frame by this much time instead of the clock
@@ -44,6 +44,11 @@ public static class Launcher
             return 64;
         }
         if (o.Help) { Console.WriteLine(Usage); return 0; }
+        if (o.Screenshot != null && ScreenshotFile.CheckTarget(o.Screenshot) is { } badShot)
+        {
+            Console.Error.WriteLine($"--screenshot: {badShot}.");
+            return 64;
+        }
 
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -52,8 +57,14 @@ public static class Launcher
             EchoLogToConsole = true,
             Headless = o.Headless,
         });
-        GameSetup.Configure(runtime, o);
+        // Lines logged by the work started in the background (the sound bank) belong to this run's log.
+        Engine.Core.Log.Background = runtime.Logger;
+        try { return Start(runtime, o, GameSetup.Configure(runtime, o)); }
+        finally { Engine.Core.Log.Background = null; }
+    }
 
+    private static int Start(Runtime runtime, Options o, Task preload)
+    {
         if (o.ListScenes)
         {
             for (int i = 0; i < runtime.Scenes.RegistryCount; i++) Console.WriteLine($"{i}: {runtime.Scenes.NameAt(i)}");
@@ -72,7 +83,7 @@ public static class Launcher
             Console.Error.WriteLine("--input-script drives the window; it does not run with --headless.");
             return 64;
         }
-        if (o.Headless) return RunHeadless(runtime, first, o);
+        if (o.Headless) return RunHeadless(runtime, first, o, preload);
 
         var host = new DesktopHost(new DesktopOptions
         {
@@ -87,6 +98,7 @@ public static class Launcher
             RecordAudioPath = o.RecordAudio,
             InputScriptPath = o.InputScript,
             Switches = o.Switches,
+            Preload = preload,
         });
         return host.Run(runtime, first);
     }
@@ -97,13 +109,14 @@ public static class Launcher
         return false;
     }
 
-    private static int RunHeadless(Runtime runtime, string first, Options o)
+    private static int RunHeadless(Runtime runtime, string first, Options o, Task preload)
     {
-        int errors = 0;
-        runtime.Logger.Written += e => { if (e.Level == LogLevel.Error) errors++; };
         try
         {
             runtime.Scenes.LoadNow(first);
+            // As in the window: the first frame waits for the sound bank, so a seeded run repeats.
+            try { preload.Wait(); }
+            catch (AggregateException e) { Engine.Core.Log.Error("Preparing the game at launch failed: " + e.InnerException?.Message); }
             float dt = o.FixedDt ?? 1f / 60f;
             for (int i = 0; i < Math.Max(1, o.Frames); i++)
             {
@@ -112,7 +125,7 @@ public static class Launcher
             }
         }
         finally { runtime.Dispose(); }
-        return o.Smoke && errors > 0 ? 5 : 0;
+        return o.Smoke && runtime.Logger.ErrorCount > 0 ? 5 : 0;
     }
 
     /// <summary>The command line.</summary>
@@ -160,6 +173,8 @@ public static class Launcher
                     default: throw new ArgumentException($"Unknown option '{a}'.");
                 }
             }
+            if (o.ScreenshotAt.Length > 0 && o.Screenshot == null)
+                throw new ArgumentException("--screenshot-at needs --screenshot FILE: its pictures are named after that file.");
             return o;
         }
     }

@@ -13,9 +13,9 @@ namespace Engine.Desktop;
 public sealed class DesktopHost
 {
     private readonly DesktopOptions _options;
+    private bool _preloadFailed;
     private readonly List<IDesktopDrawer> _drawers = new();
     private readonly List<IDesktopModule> _modules = new();
-    private int _loggedErrors;
 
     public DesktopHost(DesktopOptions options) { _options = options; }
 
@@ -29,8 +29,13 @@ public sealed class DesktopHost
             script = LoadScript(_options.InputScriptPath, out bool fatal);
             if (fatal) return 6;
         }
-        runtime.Logger.Written += e => { if (e.Level == LogLevel.Error) _loggedErrors++; };
 
+        // Without a display (or without OpenGL 3.3) raylib would crash in native code: say so and stop first.
+        if (DisplayProbe.Problem() is { } noWindow)
+        {
+            Console.Error.WriteLine(noWindow);
+            return 2;
+        }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (_options.VSync && _options.FixedFrameTime == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -53,11 +58,19 @@ public sealed class DesktopHost
         foreach (var d in _drawers) Safe(() => d.Load(runtime), "loading " + d.GetType().Name);
 
         int exit = 0;
-        var frameTimes = new List<double>(Math.Max(16, _options.Frames));
+        var frameTimes = new Engine.Hosting.FrameTimes(); // fixed memory for a run of any length
         bool cursorLocked = false;
         try
         {
             runtime.Scenes.LoadNow(firstScene);
+            // The scene's sounds start with its first frame, the same frame in every run: the first frame waits
+            // for the sound bank (the window shows black meanwhile).
+            while (!WaitForPreload(TimeSpan.FromMilliseconds(15)) && !Raylib.WindowShouldClose())
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.EndDrawing();
+            }
             int frame = 0;
             double firstFrameSeconds = -1;
             double scriptClock = 0; // unscaled seconds since the first frame
@@ -104,7 +117,12 @@ public sealed class DesktopHost
                     Screenshot(FramePath(_options.ScreenshotPath, frame));
                 if (script != null)
                 {
-                    foreach (var path in script.ScreenshotsDue) Screenshot(path);
+                    foreach (var shot in script.ScreenshotsDue)
+                        if (Screenshot(shot.Path!) == true && !shot.MayBeBlank && _options.Smoke && exit == 0)
+                        {
+                            Console.Error.WriteLine($"Smoke test: the picture in {shot.Path} (line {shot.Line} of the script) is blank.");
+                            exit = 3;
+                        }
                     if (script.QuitRequested) break;
                 }
                 if (_options.Frames > 0 && frame >= _options.Frames) break;
@@ -113,7 +131,7 @@ public sealed class DesktopHost
             if (_options.ScreenshotPath != null)
             {
                 var blank = Screenshot(_options.ScreenshotPath);
-                if (_options.Smoke && blank)
+                if (_options.Smoke && blank == true && exit == 0)
                 {
                     Console.Error.WriteLine($"Smoke test: the picture in {_options.ScreenshotPath} is blank.");
                     exit = 3;
@@ -134,9 +152,12 @@ public sealed class DesktopHost
         }
 
         if (_options.Bench) PrintPercentiles(frameTimes);
-        if (_options.Smoke && exit == 0 && _loggedErrors > 0)
+        // Work started in the background may still be logging: its errors count too.
+        WaitForPreload(TimeSpan.FromSeconds(60));
+        int loggedErrors = runtime.Logger.ErrorCount;
+        if (_options.Smoke && exit == 0 && loggedErrors > 0)
         {
-            Console.Error.WriteLine($"Smoke test: {_loggedErrors} error(s) were logged during the run.");
+            Console.Error.WriteLine($"Smoke test: {loggedErrors} error(s) were logged during the run.");
             foreach (var e in runtime.Logger.Entries) if (e.Level == LogLevel.Error) Console.Error.WriteLine("  " + e.Message);
             exit = 5;
         }
@@ -147,16 +168,16 @@ public sealed class DesktopHost
     private InputScriptPlayer? LoadScript(string path, out bool fatal)
     {
         fatal = false;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var parsed = InputScript.Load(path, out string? error);
+        if (parsed == null)
         {
-            Console.Error.WriteLine($"The input script {path} could not be read: {e.Message}");
+            Console.Error.WriteLine(char.ToUpperInvariant(error![0]) + error[1..] + ".");
             fatal = true;
             return null;
         }
-        var parsed = InputScript.Parse(text);
-        foreach (var err in parsed.Errors) Console.Error.WriteLine($"{path}: {err}");
+        const int shown = 20;
+        for (int i = 0; i < Math.Min(shown, parsed.Errors.Count); i++) Console.Error.WriteLine($"{path}: {parsed.Errors[i]}");
+        if (parsed.Errors.Count > shown) Console.Error.WriteLine($"{path}: ... and {parsed.Errors.Count - shown} more line(s) that cannot be read");
         if (parsed.Errors.Count > 0 && _options.Smoke)
         {
             Console.Error.WriteLine($"Smoke test: the input script {path} has {parsed.Errors.Count} line(s) that cannot be read.");
@@ -164,6 +185,20 @@ public sealed class DesktopHost
             return null;
         }
         return new InputScriptPlayer(parsed, new ScriptedInput());
+    }
+
+    /// <summary>Waits up to <paramref name="time"/> for the work the game started at launch; true once it is done.</summary>
+    private bool WaitForPreload(TimeSpan time)
+    {
+        var task = _options.Preload;
+        if (task == null || _preloadFailed) return true;
+        try { return task.Wait(time); }
+        catch (AggregateException e)
+        {
+            _preloadFailed = true;
+            Log.Error("Preparing the game at launch failed: " + e.InnerException?.Message);
+            return true;
+        }
     }
 
     private static string FramePath(string path, int frame)
@@ -207,21 +242,34 @@ public sealed class DesktopHost
         runtime.Screen.FullScreen = Raylib.IsWindowFullscreen();
     }
 
-    /// <summary>Writes the current picture to a PNG; answers whether it is blank (one flat colour).</summary>
-    private static unsafe bool Screenshot(string path)
+    /// <summary>
+    /// Writes the current picture to a PNG; answers whether it is blank (one flat colour), or null when it could
+    /// not be written (one logged line; the run goes on).
+    /// </summary>
+    private static unsafe bool? Screenshot(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromScreen();
+        byte* png = null;
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             bool blank = IsBlank((byte*)image.Data, image.Width * image.Height);
-            if (!Raylib.ExportImage(image, path)) Console.Error.WriteLine($"Could not write the screenshot {path}.");
-            else Console.WriteLine($"screenshot: {path} ({image.Width}x{image.Height}{(blank ? ", blank" : "")})");
+            int size = 0;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            string? error = png == null || size <= 0 ? "the picture could not be encoded" : ScreenshotFile.Write(path, new ReadOnlySpan<byte>(png, size));
+            if (error != null)
+            {
+                Log.Error($"The screenshot {path} was not written: {error}");
+                return null;
+            }
+            Console.WriteLine($"screenshot: {path} ({image.Width}x{image.Height}{(blank ? ", blank" : "")})");
             return blank;
         }
-        finally { Raylib.UnloadImage(image); }
+        finally
+        {
+            if (png != null) Raylib.MemFree(png);
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static unsafe bool IsBlank(byte* rgba, int pixels)
@@ -238,13 +286,10 @@ public sealed class DesktopHost
         return differing < pixels / 7 / 200; // under 0.5 % of the samples
     }
 
-    private static void PrintPercentiles(List<double> ms)
+    private static void PrintPercentiles(Engine.Hosting.FrameTimes times)
     {
-        if (ms.Count < 2) return;
-        var skip = Math.Min(ms.Count / 10, 30); // leave out the warm-up frames
-        var s = ms.Skip(skip).OrderBy(x => x).ToArray();
-        double P(double q) => s[Math.Min(s.Length - 1, (int)(q * s.Length))];
-        Console.WriteLine($"frames: {s.Length} measured; frame time median {P(0.5):0.00} ms ({1000 / P(0.5):0} fps), p90 {P(0.9):0.00} ms, p99 {P(0.99):0.00} ms, max {s[^1]:0.00} ms");
+        if (times.Figures() is not { } f) return;
+        Console.WriteLine($"frames: {f.Frames} measured; frame time median {f.Median:0.00} ms ({1000 / Math.Max(f.Median, 0.01):0} fps), p90 {f.P90:0.00} ms, p99 {f.P99:0.00} ms, max {f.Max:0.00} ms");
     }
 
     private static void Safe(Action a, string what)

@@ -24,6 +24,11 @@ public sealed class DesktopOptions
     public string? RecordAudioPath { get; init; }
     /// <summary>Drive the game from this input script (timed key, mouse, screenshot and quit steps).</summary>
     public string? InputScriptPath { get; init; }
+    /// <summary>
+    /// Work the game started at launch that its first frame needs (the sound bank): the first frame waits for it, and
+    /// the smoke test's verdict counts the errors it logs.
+    /// </summary>
+    public Task? Preload { get; init; }
     /// <summary>Free-form switches for modules (e.g. "navmesh-debug").</summary>
     public HashSet<string> Switches { get; init; } = new();
 }

@@ -93,13 +93,19 @@ public sealed class NullAudioOutput : AudioOutput
     }
 }
 
-/// <summary>Streams the mix into a 16-bit PCM WAV file; the header is completed when it closes (and kept current every second).</summary>
+/// <summary>
+/// Streams the mix into a 16-bit PCM WAV file. The header is brought up to date four times a second (and when it
+/// closes), so a run that is cut off leaves a playable file missing at most the last quarter second. A write that
+/// fails (a full disk) ends the recording: <see cref="Write"/> answers false and the file is cut back to what the
+/// header last claimed.
+/// </summary>
 public sealed class WavRecorder : IDisposable
 {
     private readonly FileStream _file;
     private readonly byte[] _bytes = new byte[AudioSystem.BlockFrames * AudioSystem.Channels * 2];
     private readonly int _channels, _rate;
-    private long _dataBytes, _sinceHeader;
+    private long _dataBytes, _sinceHeader, _headerBytes;
+    private bool _closed;
 
     public WavRecorder(string path, int sampleRate, int channels)
     {
@@ -107,41 +113,77 @@ public sealed class WavRecorder : IDisposable
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
         _rate = sampleRate; _channels = channels;
-        WavCodec.WriteHeader(_file, channels, sampleRate, 0);
+        try
+        {
+            WavCodec.WriteHeader(_file, channels, sampleRate, 0);
+            _file.Flush();
+        }
+        catch (IOException) { _file.Dispose(); throw; }
         FilePath = path;
     }
 
     /// <summary>The file written.</summary>
     public string FilePath { get; }
     public long FramesWritten => _dataBytes / (2 * _channels);
+    /// <summary>Frames the header claims, all of them on disk.</summary>
+    public long FramesKept => _headerBytes / (2 * _channels);
+    /// <summary>Why the recording stopped by itself (a failed write); null while it runs.</summary>
+    public string? Failure { get; private set; }
 
-    /// <summary>Appends interleaved samples.</summary>
-    public void Write(ReadOnlySpan<float> samples)
+    /// <summary>Appends interleaved samples; false once a write has failed (see <see cref="Failure"/>).</summary>
+    public bool Write(ReadOnlySpan<float> samples)
     {
-        while (samples.Length > 0)
+        if (Failure != null || _closed) return false;
+        try
         {
-            int n = Math.Min(samples.Length, _bytes.Length / 2);
-            WavCodec.EncodePcm16(samples[..n], _bytes);
-            _file.Write(_bytes, 0, n * 2);
-            _dataBytes += n * 2;
-            _sinceHeader += n * 2;
-            samples = samples[n..];
+            while (samples.Length > 0)
+            {
+                int n = Math.Min(samples.Length, _bytes.Length / 2);
+                WavCodec.EncodePcm16(samples[..n], _bytes);
+                _file.Write(_bytes, 0, n * 2);
+                _dataBytes += n * 2;
+                _sinceHeader += n * 2;
+                samples = samples[n..];
+            }
+            if (_sinceHeader >= _rate * _channels * 2L / 4) { PatchHeader(); _sinceHeader = 0; }
+            return true;
         }
-        if (_sinceHeader >= _rate * _channels * 2L) { PatchHeader(); _sinceHeader = 0; }
+        catch (IOException e)
+        {
+            Failure = e.Message;
+            CutBack();
+            return false;
+        }
     }
 
     private void PatchHeader()
     {
         long at = _file.Position;
-        _file.Position = 0;
+        _file.Position = 0; // moving flushes the samples before the header claims them
         WavCodec.WriteHeader(_file, _channels, _rate, _dataBytes);
         _file.Position = at;
         _file.Flush();
+        _headerBytes = _dataBytes;
+    }
+
+    /// <summary>After a failed write: closes the file and leaves it as long as its header last said.</summary>
+    private void CutBack()
+    {
+        _closed = true;
+        try { _file.Dispose(); } catch (IOException) { /* the samples still buffered are the ones lost */ }
+        try
+        {
+            using var f = new FileStream(FilePath, FileMode.Open, FileAccess.Write, FileShare.Read);
+            if (f.CanSeek && f.Length > 44 + _headerBytes) f.SetLength(44 + _headerBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public void Dispose()
     {
-        PatchHeader();
-        _file.Dispose();
+        if (_closed) return;
+        _closed = true;
+        try { PatchHeader(); }
+        finally { _file.Dispose(); }
     }
 }

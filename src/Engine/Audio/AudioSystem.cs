@@ -101,6 +101,13 @@ public sealed class AudioSystem : EngineSystem
         try { r.Dispose(); } catch (Exception e) { Log.Error($"Closing the audio recording failed: {e.Message}"); }
     }
 
+    /// <summary>A write of the recording failed (a full disk): it stops, with one log line.</summary>
+    private void RecordingFailed()
+    {
+        var r = _recorder!; _recorder = null;
+        Log.Error($"Recording the audio to '{r.FilePath}' stopped: {r.Failure} (the file keeps the {r.FramesKept / (double)SampleRate:0.00} s before).");
+    }
+
     protected internal override void Initialize() => _startTime = Runtime.Clock.UnscaledTime;
 
     internal void AddListener(AudioListener l)
@@ -184,7 +191,7 @@ public sealed class AudioSystem : EngineSystem
         Limiter.Process(dst);
         FramesMixed += frames;
         Ring.Write(dst);
-        _recorder?.Write(dst);
+        if (_recorder != null && !_recorder.Write(dst)) RecordingFailed();
         return dst;
     }
 

@@ -17,13 +17,19 @@ public sealed class Logger
     /// <summary>Lines logged so far (at most the last 2,000).</summary>
     public IReadOnlyList<LogEntry> Entries => _entries;
 
-    /// <summary>Raised for every line; hosts write it to a file or the console.</summary>
+    private int _errors;
+
+    /// <summary>Errors written so far, from every thread (the kept lines may have dropped older ones).</summary>
+    public int ErrorCount => Volatile.Read(ref _errors);
+
+    /// <summary>Raised for every line, on the thread that logs it; hosts write it to a file or the console.</summary>
     public event Action<LogEntry>? Written;
 
     public void Write(LogLevel level, string message)
     {
         int frame = Runtime.HasCurrent ? Runtime.Current.Clock.FrameCount : 0;
         var e = new LogEntry(level, message, frame);
+        if (level == LogLevel.Error) Interlocked.Increment(ref _errors);
         lock (_entries)
         {
             if (_entries.Count >= 2000) _entries.RemoveRange(0, 500);
@@ -73,9 +79,17 @@ public static class Log
 
     public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
+    /// <summary>
+    /// Where lines go from threads on which no runtime is current (work the game started in the background, such as
+    /// the sound bank): the game's host points it at its runtime's log so those lines count like any other.
+    /// </summary>
+    public static Logger? Background { get => Volatile.Read(ref _background); set => Volatile.Write(ref _background, value); }
+    private static Logger? _background;
+
     private static void Write(LogLevel level, string message)
     {
         if (Runtime.HasCurrent) Runtime.Current.Logger.Write(level, message);
+        else if (Background is { } log) log.Write(level, message);
         else Console.Error.WriteLine($"[{level}] {message}");
     }
 }

@@ -17,6 +17,8 @@ public readonly struct InputStep
     public Vector2 Vector { get; init; }
     /// <summary>The screenshot's file, a relative path ending in .png.</summary>
     public string? Path { get; init; }
+    /// <summary>A screenshot the script expects to be blank (a fade to black): the smoke test does not check it.</summary>
+    public bool MayBeBlank { get; init; }
     /// <summary>1-based line in the script file.</summary>
     public int Line { get; init; }
 }
@@ -25,7 +27,7 @@ public readonly struct InputStep
 /// A plain-text list of timed input steps, one per line: <c>TIME VERB ARGS</c>. Verbs: <c>press KEY</c>,
 /// <c>release KEY</c>, <c>key KEY</c> (press, release a frame later), <c>mouse DX DY</c> (motion in pixels),
 /// <c>move X Y</c> (cursor to a screen point, no motion), <c>click X Y</c> (left button at a screen point, bottom-left origin),
-/// <c>scroll N</c>, <c>screenshot FILE.png</c>, <c>quit</c>. Key names with spaces ("left ctrl") are the rest of
+/// <c>scroll N</c>, <c>screenshot FILE.png</c> (with <c>blank</c> after it when the picture may be blank), <c>quit</c>. Key names with spaces ("left ctrl") are the rest of
 /// the line. Blank lines and lines starting with # are skipped. Screenshot files must be relative paths that stay
 /// below the working folder; nothing in a script can run a program or read a file.
 /// </summary>
@@ -39,6 +41,54 @@ public sealed class InputScript
     /// <summary>One message per line that could not be read, with its line number.</summary>
     public IReadOnlyList<string> Errors => _errors;
 
+    /// <summary>The biggest script file read (a script is a few hundred short lines; anything near this is not one).</summary>
+    public const int MaxFileBytes = 1 << 20;
+    /// <summary>How much of a bad line its error message repeats.</summary>
+    public const int MaxEchoChars = 80;
+
+    /// <summary>
+    /// Reads the script file at <paramref name="path"/>, at most <see cref="MaxFileBytes"/> of it: null with
+    /// <paramref name="error"/> set when it cannot be read or is bigger (a link to a device that never ends included).
+    /// </summary>
+    public static InputScript? Load(string path, out string? error)
+    {
+        error = null;
+        byte[] buffer = new byte[MaxFileBytes + 1];
+        int total = 0;
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            int n;
+            while (total < buffer.Length && (n = f.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"the input script {path} could not be read: {e.Message}";
+            return null;
+        }
+        if (total > MaxFileBytes)
+        {
+            error = $"the input script {path} is bigger than {MaxFileBytes / 1024} KiB; a script is a short text file";
+            return null;
+        }
+        int bom = total >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
+        return Parse(System.Text.Encoding.UTF8.GetString(buffer, bom, total - bom));
+    }
+
+    /// <summary>A line as an error message repeats it: control characters escaped, cut to <see cref="MaxEchoChars"/>.</summary>
+    public static string Echo(string line)
+    {
+        var b = new System.Text.StringBuilder(Math.Min(line.Length, MaxEchoChars) + 8);
+        foreach (char c in line)
+        {
+            if (b.Length >= MaxEchoChars) { b.Append("..."); break; }
+            if (c == '\\') b.Append("\\\\");
+            else if (char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029' or '\u202E' or '\u200B') b.Append($"\\u{(int)c:x4}");
+            else b.Append(c);
+        }
+        return b.ToString();
+    }
+
     /// <summary>Reads a script from its text; bad lines are listed in <see cref="Errors"/> and left out.</summary>
     public static InputScript Parse(string text)
     {
@@ -49,7 +99,7 @@ public sealed class InputScript
             string line = lines[i].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             string? error = s.ParseLine(line, i + 1);
-            if (error != null) s._errors.Add($"line {i + 1}: {error}: '{line}'");
+            if (error != null) s._errors.Add($"line {i + 1}: {Echo(error)}: '{Echo(line)}'");
         }
         // Stable sort by time: List.Sort is not stable, so order by (time, line).
         s._steps.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Line.CompareTo(b.Line));
@@ -70,7 +120,7 @@ public sealed class InputScript
             case "release":
             case "key":
             {
-                var k = Keys.FromName(rest);
+                var k = Keys.FromName(MouseButtonName(rest));
                 if (k == KeyCode.None) return rest.Length == 0 ? $"'{verb}' needs a key name" : $"there is no key named '{rest}'";
                 var kind = verb == "press" ? InputStepKind.Press : verb == "release" ? InputStepKind.Release : InputStepKind.Key;
                 _steps.Add(new InputStep { Time = t, Kind = kind, Key = k, Line = number });
@@ -94,10 +144,11 @@ public sealed class InputScript
             }
             case "screenshot":
             {
-                if (parts.Length != 3) return "'screenshot' needs one file name without spaces";
+                bool mayBeBlank = parts.Length == 4 && parts[3].Equals("blank", StringComparison.OrdinalIgnoreCase);
+                if (parts.Length != 3 && !mayBeBlank) return "'screenshot' needs one file name without spaces (and 'blank' after it for a picture that may be blank)";
                 string? why = CheckScreenshotPath(parts[2]);
                 if (why != null) return why;
-                _steps.Add(new InputStep { Time = t, Kind = InputStepKind.Screenshot, Path = parts[2], Line = number });
+                _steps.Add(new InputStep { Time = t, Kind = InputStepKind.Screenshot, Path = parts[2], MayBeBlank = mayBeBlank, Line = number });
                 return null;
             }
             case "quit":
@@ -109,6 +160,15 @@ public sealed class InputScript
         }
     }
 
+    /// <summary>Mouse buttons by what they are ("mouse left", "mouse right", "mouse middle") or by number ("mouse 0").</summary>
+    private static string MouseButtonName(string name) => name.ToLowerInvariant() switch
+    {
+        "mouse left" or "left mouse" => "mouse 0",
+        "mouse right" or "right mouse" => "mouse 1",
+        "mouse middle" or "middle mouse" => "mouse 2",
+        _ => name,
+    };
+
     private static bool Num(string s, out float v)
         => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
@@ -119,7 +179,11 @@ public sealed class InputScript
         if (System.IO.Path.IsPathRooted(path) || path.Contains(':') || path.StartsWith('~'))
             return "a screenshot file must be a relative path";
         foreach (var seg in path.Split('/', '\\'))
+        {
             if (seg == "..") return "a screenshot file may not climb out of the working folder with '..'";
+            if (System.Text.Encoding.UTF8.GetByteCount(seg) > 255) return "a name in the screenshot's path is longer than 255 bytes";
+        }
+        if (path.Length <= 4 || path.EndsWith("/.png", StringComparison.OrdinalIgnoreCase)) return "a screenshot file needs a name before .png";
         return null;
     }
 }
@@ -135,7 +199,7 @@ public sealed class InputScriptPlayer
     private readonly ScriptedInput _input;
     private readonly List<KeyCode> _releaseNext = new();
     private readonly List<KeyCode> _releasedNow = new();
-    private readonly List<string> _screenshots = new();
+    private readonly List<InputStep> _screenshots = new();
     private int _next;
 
     public InputScriptPlayer(InputScript script, ScriptedInput input) { _script = script; _input = input; }
@@ -146,7 +210,7 @@ public sealed class InputScriptPlayer
     /// <summary>True once every step has been played (and the last taps released).</summary>
     public bool Finished => _next >= _script.Steps.Count && _releaseNext.Count == 0;
     /// <summary>Screenshot files due after this frame is drawn (cleared by the next <see cref="Advance"/>).</summary>
-    public IReadOnlyList<string> ScreenshotsDue => _screenshots;
+    public IReadOnlyList<InputStep> ScreenshotsDue => _screenshots;
     /// <summary>True when the script has placed the cursor (its position then wins over the device's).</summary>
     public bool MousePlaced { get; private set; }
 
@@ -181,7 +245,7 @@ public sealed class InputScriptPlayer
                     _input.Press(KeyCode.Mouse0); _releaseNext.Add(KeyCode.Mouse0);
                     break;
                 case InputStepKind.Scroll: _input.Scroll(s.Vector.X); break;
-                case InputStepKind.Screenshot: _screenshots.Add(s.Path!); break;
+                case InputStepKind.Screenshot: _screenshots.Add(s); break;
                 case InputStepKind.Quit: QuitRequested = true; break;
             }
         }

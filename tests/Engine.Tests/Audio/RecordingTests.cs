@@ -102,6 +102,36 @@ public class RecordingTests
     }
 
     [Fact]
+    public void A_recording_whose_writes_fail_stops_with_one_logged_line_and_the_game_goes_on()
+    {
+        if (!File.Exists("/dev/full")) return; // Linux's always-full device stands in for a full disk
+        using var f = new AudioFixture();
+        f.System.StartRecording("/dev/full");
+        f.Host.Step(60);
+        Assert.False(f.System.IsRecording);
+        var errors = f.Host.Runtime.Logger.Entries.Where(e => e.Level == LogLevel.Error).ToList();
+        Assert.Single(errors);
+        Assert.DoesNotContain(" at ", errors[0].Message); // a message, not a stack trace
+    }
+
+    [Fact]
+    public void A_recording_that_is_still_running_is_already_a_playable_file_of_nearly_all_of_it()
+    {
+        using var f = new AudioFixture();
+        string path = f.TempFile("en_curso.wav");
+        f.System.StartRecording(path);
+        AudioSource.PlayClipAtPoint(AudioFixture.Sine(2f, 440f, 0.5f), new Vector3(0, 0, 1), 1f);
+        f.Host.RunSeconds(0.9f);
+        // Read while the game still records, as after a run that was killed.
+        byte[] bytes;
+        using (var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)) { bytes = new byte[s.Length]; s.ReadExactly(bytes); }
+        var rec = WavCodec.Decode("en_curso", bytes, out var error);
+        Assert.Null(error);
+        Assert.InRange(rec!.Length, 0.9f - 0.26f, 0.91f);
+        Assert.InRange(AudioFixture.ToneLevel(rec, 440f, 0.2f, 0.6f), 0.4, 0.6);
+    }
+
+    [Fact]
     public void The_null_output_keeps_time()
     {
         using var f = new AudioFixture(frameTime: 0.02f);

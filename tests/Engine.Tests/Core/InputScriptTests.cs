@@ -74,6 +74,15 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void AScreenshotMayBeMarkedAsAllowedToBeBlank()
+    {
+        var s = InputScript.Parse("1 screenshot out/negro.png blank\n2 screenshot out/casa.png");
+        Assert.Empty(s.Errors);
+        Assert.Equal(new[] { true, false }, s.Steps.Select(x => x.MayBeBlank));
+        Assert.Contains("without spaces", Assert.Single(InputScript.Parse("1 screenshot out/a.png dark").Errors));
+    }
+
+    [Fact]
     public void QuitAndScreenshotsAreHandedToTheHost()
     {
         Play("0.3 screenshot out/a.png\n0.5 quit\n0.9 press w", out var player);
@@ -97,6 +106,9 @@ public class InputScriptTests
     [InlineData("1 screenshot C:x.png", 1, "relative path")]
     [InlineData("1 screenshot a b.png", 1, "without spaces")]
     [InlineData("3", 1, "nothing to do")]
+    [InlineData("1 screenshot .png", 1, "a name before .png")]
+    [InlineData("1 screenshot out/.png", 1, "a name before .png")]
+    [InlineData("1 press mouse sideways", 1, "no key named 'mouse sideways'")]
     public void BadLinesAreReportedWithTheirLineNumberAndLeftOut(string text, int line, string message)
     {
         var s = InputScript.Parse(text);
@@ -116,5 +128,76 @@ public class InputScriptTests
         Assert.Equal(KeyCode.LeftControl, s.Steps[1].Key);
         Assert.Equal(new Vector2(10, 20), s.Steps[0].Vector);
         Assert.Equal(new[] { 3, 1, 4, 5 }, s.Steps.Select(x => x.Line));
+    }
+
+    [Fact]
+    public void AScreenshotNameTooLongForTheFileSystemIsABadLine()
+    {
+        var e = Assert.Single(InputScript.Parse("1 screenshot out/" + new string('a', 300) + ".png").Errors);
+        Assert.Contains("longer than 255 bytes", e);
+    }
+
+    [Theory]
+    [InlineData("mouse left", KeyCode.Mouse0)]
+    [InlineData("mouse 0", KeyCode.Mouse0)]
+    [InlineData("mouse right", KeyCode.Mouse1)]
+    [InlineData("mouse 1", KeyCode.Mouse1)]
+    [InlineData("mouse middle", KeyCode.Mouse2)]
+    [InlineData("Mouse Middle", KeyCode.Mouse2)]
+    public void MouseButtonsGoByWhatTheyAreOrByNumber(string name, KeyCode key)
+        => Assert.Equal(key, Assert.Single(InputScript.Parse("1 press " + name).Steps).Key);
+
+    [Theory]
+    [InlineData("1 jump \u001b[2J\u001b]0;owned\u0007", "\\u001b[2J\\u001b]0;owned\\u0007")] // a terminal's escapes come out as text
+    [InlineData("1 press \u202Eevil", "\\u202eevil")]                                          // so does a right-to-left override
+    public void BadLinesAreEchoedWithTheirControlCharactersEscaped(string line, string echoed)
+    {
+        var e = Assert.Single(InputScript.Parse(line).Errors);
+        Assert.Contains(echoed, e);
+        Assert.DoesNotContain(e, char.IsControl);
+    }
+
+    [Fact]
+    public void ALongBadLineIsEchoedShortened()
+    {
+        var e = Assert.Single(InputScript.Parse("1 " + new string('x', 100_000)).Errors);
+        Assert.True(e.Length < 3 * InputScript.MaxEchoChars, $"the message is {e.Length} characters long");
+        Assert.Contains("...", e);
+    }
+
+    [Fact]
+    public void AScriptFileBiggerThanTheLimitIsRefusedWithoutReadingItAll()
+    {
+        string big = Path.Combine(Path.GetTempPath(), $"script-big-{Environment.ProcessId}.txt");
+        try
+        {
+            using (var f = File.Create(big)) f.SetLength(InputScript.MaxFileBytes + 1L); // sparse: costs no disk
+            Assert.Null(InputScript.Load(big, out var error));
+            Assert.Contains("bigger than", error);
+        }
+        finally { File.Delete(big); }
+        // A device that never ends is refused the same way (Linux).
+        if (File.Exists("/dev/zero"))
+        {
+            Assert.Null(InputScript.Load("/dev/zero", out var zero));
+            Assert.Contains("bigger than", zero);
+        }
+    }
+
+    [Fact]
+    public void AScriptFileIsReadWithItsByteOrderMarkAndAMissingOneIsAnError()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"script-bom-{Environment.ProcessId}.txt");
+        try
+        {
+            File.WriteAllText(path, "0.5 press w\n1 quit\n", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+            var s = InputScript.Load(path, out var error);
+            Assert.Null(error);
+            Assert.Empty(s!.Errors);
+            Assert.Equal(2, s.Steps.Count);
+        }
+        finally { File.Delete(path); }
+        Assert.Null(InputScript.Load(path, out var missing));
+        Assert.Contains("could not be read", missing);
     }
 }

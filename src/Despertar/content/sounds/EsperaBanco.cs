@@ -3,8 +3,8 @@ using Engine.Core;
 namespace Despertar.Content.Sounds;
 
 /// <summary>
-/// Hands the sound bank to a scene's sources once it is made, so a scene can be shown (the first one at start-up)
-/// while its sounds are still being synthesised in the background.
+/// Hands the sound bank to a scene's sources once it is made. The game's hosts hold the first frame until the bank
+/// is ready, so there this fires on the scene's first frame; a host that does not wait gets the sounds late.
 /// </summary>
 public sealed class EsperaBanco : Component
 {
