@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 using static Despertar.IT_Interactivo;
 
 namespace Despertar.Tests;
@@ -74,6 +75,23 @@ public class EnPausaTests
         Assert.False(m.E.Piezas.Pausa.Abierto);
         m.Tecla(tecla);
         Assert.NotEqual(antes, m.Estado());          // the same key does reach the world once the game runs
+    }
+
+    [Fact]
+    public void En_modo_tactil_con_la_pausa_abierta_la_mano_no_llega_a_lo_que_se_mira()
+    {
+        using var e = new EscenaJuegoFixture(tactil: true);
+        var mano = e.Objeto("Boton_Mano").GetComponent<UI_Boton>()!;
+        e.Piezas.Pausa.Abrir();
+        e.Host.Step();
+        e.Host.TapUI("Boton_Mano");                // the finger lands on the panel over the HUD
+        mano.Click(false);                         // and the button pressed by anything else goes nowhere either
+        Assert.Empty(e.Caja.Recibidas);
+
+        e.Piezas.Pausa.Reanudar();
+        e.Host.Step();
+        e.Host.TapUI("Boton_Mano");
+        Assert.Equal(new[] { (Acciones.Recoger, false), (Acciones.Recoger, true) }, e.Caja.Recibidas);
     }
 
     [Fact]
