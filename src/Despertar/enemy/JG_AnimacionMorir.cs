@@ -127,7 +127,10 @@ public class JG_AnimacionMorir : Component
         if (enemigo.IsAlive() && enemigo.voces != null) enemigo.voces._musicaActivada = false;
         jugador.Recolocar_Y_Despertar();
         if (jugador.puntoResucitacion != null) copiarEjeY?.AsignarTransform(jugador.puntoResucitacion);
-        if (jugador.Transform.ChildCount > 0) jugador.Transform.GetChild(0).Rotation = Quaternion.Identity;
+        // The player's first child is the head, which carries the tilt under the body's yaw: it is levelled in the
+        // body's frame, so the view faces the wake-up point's heading, the way the player walks. (Turned to the
+        // world's identity it would keep the heading's opposite as a yaw of its own and look off to one side.)
+        if (jugador.Transform.ChildCount > 0) jugador.Transform.GetChild(0).LocalRotation = Quaternion.Identity;
 
         while (!jugador.Reactivado) yield return null;
         jugador.DesbloquearMovimiento();

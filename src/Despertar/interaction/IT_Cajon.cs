@@ -21,6 +21,11 @@ public class IT_Cajon : IT_Interactivo
     protected internal bool _abierto;
     /// <summary>Closed local position, taken on the first frame.</summary>
     protected internal Vector3 _posicionInicial;
+    /// <summary>
+    /// Scene setting: the drawer's front (with its handle), which the view always takes for the drawer; aimed at
+    /// its bottom or sides, the view prefers what lies in it. May be empty.
+    /// </summary>
+    public Engine.Physics.Collider? frente;
     /// <summary>Scene setting: the marker whose hidden pickup the drawer reveals, may be empty.</summary>
     public OJ_Posicion? posicion;
 

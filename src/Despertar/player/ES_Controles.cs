@@ -42,11 +42,27 @@ public class ES_Controles : Component
     /// <summary>The group of an action; <see cref="Grupo.Ninguno"/> for numbers outside 0..23.</summary>
     public static Grupo GrupoDe(Acciones accion) => (uint)accion < 24u ? Grupos[(int)accion] : Grupo.Ninguno;
 
+    /// <summary>A steering key and the action it sends straight to the object in use, pressed and released.</summary>
+    private readonly record struct TeclaDirecta(KeyCode Tecla, Acciones Accion);
+
+    private static readonly TeclaDirecta[] Volante =
+    {
+        new(KeyCode.W, Acciones.Acelerar), new(KeyCode.S, Acciones.Frenar),
+        new(KeyCode.A, Acciones.MoverIzquierda), new(KeyCode.D, Acciones.MoverDerecha),
+    };
+
+    /// <summary>Which steering keys went down while the game ran and have not come up yet.</summary>
+    private readonly bool[] _volanteSostenido = new bool[4];
+
     protected override void Awake() => controles = this;
 
-    /// <summary>Routes one action to its group's receiver, read at this moment.</summary>
+    /// <summary>
+    /// Routes one action to its group's receiver, read at this moment. While paused a press goes nowhere, whoever
+    /// sends it (a key, a button under the panel, a finger); a release still arrives, so a held control ends.
+    /// </summary>
     public void Click(Acciones accion, bool seSolto)
     {
+        if (!seSolto && pausem.EnPausa) return;
         switch (GrupoDe(accion))
         {
             case Grupo.EnUso:
@@ -75,8 +91,25 @@ public class ES_Controles : Component
 
     protected override void Update()
     {
+        if (pausem.EnPausa)
+        {
+            EnPausa();
+            return;
+        }
         if (EnUso() != null && Input.TouchCount == 0) Click(Acciones.SinFlechas, false);
         Teclado();
+    }
+
+    /// <summary>
+    /// While paused only "p" (leave for the menu) works, and a steering key held from before the pause and let go
+    /// during it ends its steering, so nothing goes on accelerating after the game resumes. Presses are dropped,
+    /// not kept for later.
+    /// </summary>
+    private void EnPausa()
+    {
+        for (int i = 0; i < Volante.Length; i++)
+            if (_volanteSostenido[i] && Input.GetKeyUp(Volante[i].Tecla)) Soltar(i);
+        if (Input.GetKeyDown(KeyCode.P)) SceneManager.LoadScene(0);
     }
 
     /// <summary>The keyboard table, each key tested in order.</summary>
@@ -85,10 +118,11 @@ public class ES_Controles : Component
         if (Input.GetKeyDown(KeyCode.E)) TeclaE();
         if (Input.GetKeyDown(KeyCode.R)) TeclaR();
         if (Input.GetKeyDown(KeyCode.F)) interaccionar_Click?.Invoke(Acciones.Manejar, false);
-        Directa(KeyCode.W, Acciones.Acelerar);
-        Directa(KeyCode.S, Acciones.Frenar);
-        Directa(KeyCode.A, Acciones.MoverIzquierda);
-        Directa(KeyCode.D, Acciones.MoverDerecha);
+        for (int i = 0; i < Volante.Length; i++)
+        {
+            if (Input.GetKeyDown(Volante[i].Tecla)) { _volanteSostenido[i] = true; EnUso()?.Interaccionar(Volante[i].Accion, false); }
+            if (Input.GetKeyUp(Volante[i].Tecla)) Soltar(i);
+        }
         if (Input.GetKeyDown(KeyCode.G)) EnUso()?.Interaccionar(Acciones.DejarDeUsar, false);
         if (Input.GetKeyDown(KeyCode.Q))
         {
@@ -120,9 +154,9 @@ public class ES_Controles : Component
         Click(Acciones.Salir, false);
     }
 
-    private static void Directa(KeyCode tecla, Acciones accion)
+    private void Soltar(int i)
     {
-        if (Input.GetKeyDown(tecla)) EnUso()?.Interaccionar(accion, false);
-        if (Input.GetKeyUp(tecla)) EnUso()?.Interaccionar(accion, true);
+        _volanteSostenido[i] = false;
+        EnUso()?.Interaccionar(Volante[i].Accion, true);
     }
 }

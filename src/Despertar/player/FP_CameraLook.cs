@@ -79,7 +79,9 @@ public class FP_CameraLook : Component
 
     protected override void Update()
     {
-        if (playerController == null || !playerController.canControl) return;
+        // Paused, the smoothed look would go on turning the view by the last motion it had (its smoothing stands
+        // still with the clock), and the pointer moves over the panel, not the view.
+        if (playerController == null || !playerController.canControl || pausem.EnPausa) return;
         float dt = Time.DeltaTime;
         if (playerInput != null && playerInput.UseMobileInput)
         {

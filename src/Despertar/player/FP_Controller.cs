@@ -90,7 +90,8 @@ public class FP_Controller : Component
 
     protected override void Update()
     {
-        if (!canControl) return;
+        // Paused, the crouch key must not toggle a crouch that shows once the game resumes.
+        if (!canControl || pausem.EnPausa) return;
         float dt = Time.DeltaTime;
         if (playerInput != null && playerInput.UseMobileInput)
         {

@@ -22,8 +22,14 @@ public class JG_ControlesEscritorio : Component
 
     protected override void Update()
     {
+        // A duct button held by "z" is let go also while paused, or it would stay pressed after resuming.
+        if (Input.GetKeyUp(TeclaConducto) && _conductoPulsado != null)
+        {
+            _conductoPulsado.OnPointerUp(new PointerEventData());
+            _conductoPulsado = null;
+        }
         var hub = ES_Controles.controles;
-        if (!hub.IsAlive() || (pausa != null && pausa.Abierto)) return;
+        if (!hub.IsAlive() || pausem.EnPausa || (pausa != null && pausa.Abierto)) return;
 
         if (entrada == null || !entrada.UseMobileInput)
         {
@@ -37,11 +43,6 @@ public class JG_ControlesEscritorio : Component
         {
             _conductoPulsado = BotonVisible(IT_Interactivo.Acciones.Conducto);
             _conductoPulsado?.OnPointerDown(new PointerEventData());
-        }
-        if (Input.GetKeyUp(TeclaConducto) && _conductoPulsado != null)
-        {
-            _conductoPulsado.OnPointerUp(new PointerEventData());
-            _conductoPulsado = null;
         }
     }
 

@@ -191,5 +191,10 @@ public class UI_PanelPausa : Component
 
     private void CapturarCursor(bool jugando) => Screen.CursorLocked = jugando && entrada != null && !entrada.UseMobileInput;
 
-    protected override void OnDestroy() => Screen.CursorLocked = false;
+    /// <summary>A panel left open as its scene goes (a load under way, "p") must not leave the next scene frozen.</summary>
+    protected override void OnDestroy()
+    {
+        if (Abierto) pausa.WiPause();
+        Screen.CursorLocked = false;
+    }
 }

@@ -4,9 +4,15 @@ using Engine.Core;
 
 namespace Despertar;
 
-/// <summary>Stops and restarts the game's clock (pause panel buttons).</summary>
+/// <summary>Stops and restarts the game's clock (pause panel buttons). Nothing else in the game sets the clock's scale.</summary>
 public class pausem : Component
 {
+    /// <summary>
+    /// The game is paused: the clock stands still, which only <see cref="OnPause"/> does. Every path from the
+    /// player's keys, mouse and fingers to the world asks this before acting.
+    /// </summary>
+    public static bool EnPausa => Time.TimeScale == 0f;
+
     public void OnPause() => Time.TimeScale = 0f;
     public void WiPause() => Time.TimeScale = 1f;
 }

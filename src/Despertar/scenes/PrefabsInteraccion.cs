@@ -158,7 +158,7 @@ public static class PrefabsInteraccion
 
         float w = tamaNo.X, h = tamaNo.Y, d = tamaNo.Z;
         Pieza(cajon.Transform, "Piso", new Vector3(0f, 0.01f, 0f), new Vector3(w, 0.02f, d), acabado);
-        Pieza(cajon.Transform, "Frente", new Vector3(0f, h * 0.5f, d * 0.5f), new Vector3(w + 0.03f, h, 0.025f), acabado);
+        var frente = Pieza(cajon.Transform, "Frente", new Vector3(0f, h * 0.5f, d * 0.5f), new Vector3(w + 0.03f, h, 0.025f), acabado);
         Pieza(cajon.Transform, "Trasera", new Vector3(0f, h * 0.35f, -d * 0.5f), new Vector3(w, h * 0.7f, 0.02f), acabado);
         Pieza(cajon.Transform, "Lado I", new Vector3(-w * 0.5f, h * 0.35f, 0f), new Vector3(0.02f, h * 0.7f, d), acabado);
         Pieza(cajon.Transform, "Lado D", new Vector3(w * 0.5f, h * 0.35f, 0f), new Vector3(0.02f, h * 0.7f, d), acabado);
@@ -168,6 +168,7 @@ public static class PrefabsInteraccion
         c.eje = IT_Cajon.Eje.Z;
         c.recorrido = d * 0.75f;
         c.positivo = true;
+        c.frente = frente;
         c.posicion = Marcador(cajon.Transform, new Vector3(0f, 0.06f, 0f), grupo, "Posicion " + nombre);
         return c;
     }
@@ -378,13 +379,15 @@ public static class PrefabsInteraccion
 
     // ----- helpers -----
 
-    private static void Pieza(Transform padre, string nombre, Vector3 centro, Vector3 tamaNo, Acabado acabado)
+    private static BoxCollider Pieza(Transform padre, string nombre, Vector3 centro, Vector3 tamaNo, Acabado acabado)
     {
         var go = new GameObject(nombre, padre);
         go.Transform.LocalPosition = centro;
         Capa(go, ES_Tags.Interactivo);
-        go.AddComponent<BoxCollider>().Size = tamaNo;
+        var caja = go.AddComponent<BoxCollider>();
+        caja.Size = tamaNo;
         Vista.Caja(go, tamaNo, acabado);
+        return caja;
     }
 
     internal static void Capa(GameObject go, string capa)
