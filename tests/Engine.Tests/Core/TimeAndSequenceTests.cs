@@ -197,3 +197,47 @@ public class NestedSequenceTests
         Assert.True(co.IsDone);
     }
 }
+
+public class StaleSequenceHandleTests
+{
+    private sealed class Host : Component { }
+
+    private static IEnumerator<object?> Steps(List<string> log, string name, int frames)
+    {
+        log.Add(name + " in");
+        for (int i = 0; i < frames; i++) yield return null;
+        log.Add(name + " out");
+    }
+
+    public enum HowTheFirstEnded { FinishedInsideStart, FinishedLater, Stopped }
+
+    // A handle kept after its sequence is over must not reach the next sequence run in the same slot: it reads as
+    // done, stopping it stops nothing, and a sequence waiting on it goes on at once.
+    [Theory]
+    [InlineData(HowTheFirstEnded.FinishedInsideStart)]
+    [InlineData(HowTheFirstEnded.FinishedLater)]
+    [InlineData(HowTheFirstEnded.Stopped)]
+    public void AnOldHandleNeitherStopsNorWaitsOnTheSequenceThatReusesItsSlot(HowTheFirstEnded how)
+    {
+        Host h = null!;
+        using var host = Fixtures.Scene(_ => h = new GameObject("h").AddComponent<Host>());
+        var log = new List<string>();
+        var old = h.StartCoroutine(Steps(log, "old", how == HowTheFirstEnded.FinishedInsideStart ? 0 : 3));
+        if (how == HowTheFirstEnded.Stopped) h.StopCoroutine(old);
+        host.Step(5);
+        Assert.True(old.IsDone);
+
+        var next = h.StartCoroutine(Steps(log, "next", 3));
+        Assert.Same(old.Slot, next.Slot); // the slot is handed out again: the case this test is about
+        h.StopCoroutine(old);
+        Assert.False(next.IsDone);
+        bool waited = false;
+        IEnumerator<object?> Waiter() { yield return old; waited = true; }
+        h.StartCoroutine(Waiter());
+        Assert.True(waited);
+        host.Step(5);
+        Assert.True(next.IsDone);
+        Assert.Equal("next out", log[^1]);
+        Assert.Contains("next in", log);
+    }
+}
