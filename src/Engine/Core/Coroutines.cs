@@ -21,6 +21,34 @@ public readonly struct Coroutine
     public bool IsDone => !IsCurrent || Slot!.IsDone;
 }
 
+/// <summary>
+/// A sequence written as steps that can be started again and again without being made again (an iterator method makes
+/// a new object at every call). <see cref="Next"/> does one step: it sets <see cref="Current"/> to what to wait for and
+/// returns true, or returns false when the sequence is over; <see cref="Step"/> is 0 when it starts. Start it with
+/// StartCoroutine only when <see cref="CanRestart"/>: not inside its own step and not still running from an earlier start.
+/// </summary>
+public abstract class ReusableSequence : IEnumerator
+{
+    private bool _stepping;
+    internal Coroutine? Handle;
+    protected int Step;
+    public object? Current { get; protected set; }
+
+    /// <summary>Neither inside its own step nor still running from an earlier start: it may be started again.</summary>
+    public bool CanRestart => !_stepping && (Handle is not { } h || h.IsDone);
+
+    public bool MoveNext()
+    {
+        _stepping = true;
+        try { return Next(); }
+        finally { _stepping = false; }
+    }
+
+    protected abstract bool Next();
+
+    public void Reset() { Step = 0; Current = null; }
+}
+
 /// <summary>One running sequence: its iterators and what it waits for.</summary>
 internal sealed class CoroutineSlot
 {
@@ -83,10 +111,16 @@ internal sealed class CoroutineScheduler
 
     public Coroutine Start(Component owner, IEnumerator routine)
     {
+        if (routine is ReusableSequence { CanRestart: false })
+        {
+            Log.Error($"A sequence still running on '{owner.GameObject?.Name}' was started again; the new start is ignored.");
+            return default;
+        }
         var co = _free.Count > 0 ? _free.Pop() : new CoroutineSlot();
         co.Owner = owner;
         co.Push(routine);
         var handle = new Coroutine(co);
+        if (routine is ReusableSequence again) { again.Reset(); again.Handle = handle; }
         if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warning($"Cannot start a sequence on inactive object '{owner.GameObject?.Name}'.");
