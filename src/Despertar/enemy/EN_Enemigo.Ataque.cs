@@ -96,20 +96,45 @@ public partial class EN_Enemigo
     public void Informar_AbrirPuerta(IT_Puerta puerta)
     {
         StopCoroutine(accion_AbrirPuerta);
-        accion_AbrirPuerta = StartCoroutine(Accion_AbrirPuerta(puerta));
+        accion_AbrirPuerta = null;
+        var abrir = Libre(ref _abrirPuerta, this);
+        abrir.puerta = puerta;
+        accion_AbrirPuerta = StartCoroutine(abrir);
     }
 
-    private IEnumerator Accion_AbrirPuerta(IT_Puerta puerta)
+    private SecuenciaAbrirPuerta? _abrirPuerta;
+
+    /// <summary>Stops before a closed door he may open, waits the door time, opens it, and walks on half a second later.</summary>
+    private sealed class SecuenciaAbrirPuerta : SecuenciaEstado
     {
-        if (puerta._abierta) yield break;
-        if (puerta.cerradaConLlave && !puerta._cerrojoAbierto) yield break;
-        PausarMovimiento();
-        ReproducirAnimacion(Accion.Observar);
-        yield return Espera(ref _esperaPuertas, tiempo_Abrir_Puertas);
-        puerta.Interaccionar(IT_Interactivo.Acciones.Recoger, false);
-        yield return MedioSegundo;
-        ReanudarMovimiento();
-        ReproducirAnimacion(Accion.Patrullar);
+        public IT_Puerta puerta = null!;
+
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    if (puerta._abierta) return false;
+                    if (puerta.cerradaConLlave && !puerta._cerrojoAbierto) return false;
+                    e.PausarMovimiento();
+                    e.ReproducirAnimacion(Accion.Observar);
+                    Step = 1;
+                    Current = Espera(ref e._esperaPuertas, e.tiempo_Abrir_Puertas);
+                    return true;
+                case 1:
+                    Step = 2;
+                    puerta.Interaccionar(IT_Interactivo.Acciones.Recoger, false);
+                    Current = MedioSegundo;
+                    return true;
+                case 2:
+                    Step = 3;
+                    e.ReanudarMovimiento();
+                    e.ReproducirAnimacion(Accion.Patrullar);
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     /// <summary>A body entered the enemy's reach volume: a live lure is struck, then it reacts.</summary>

@@ -184,44 +184,109 @@ public partial class EN_Enemigo : Component
         EstadoActivado?.Invoke(estado);
     }
 
-    private IEnumerator EstadoPatrulla()
+    // Each state's sequence is made once and started again at every entry into the state; a fresh one is made only
+    // when the cached one cannot start again (entered again from inside its own step).
+    private SecuenciaPatrulla? _patrulla;
+    private SecuenciaAlerta? _alerta;
+    private SecuenciaPersecucion? _persecucion;
+
+    private static T Libre<T>(ref T? cache, EN_Enemigo enemigo) where T : SecuenciaEstado, new()
     {
-        ReanudarMovimiento();
-        ActualizarVelocidad_Agente(velocidad_Patrulla);
-        ReproducirAnimacion(Accion.Patrullar);
-        // Draw patrol points until one lies away from here and can be reached. With no route there is nothing to draw.
-        if (recorrido == null || !recorrido.PuedeDarPuntos()) yield break;
-        while (true)
+        if (cache is not { CanRestart: true }) cache = new T { e = enemigo };
+        return cache;
+    }
+
+    private IEnumerator EstadoPatrulla() => Libre(ref _patrulla, this);
+    private IEnumerator EstadoAlerta() => Libre(ref _alerta, this);
+    private IEnumerator EstadoPersecucion() => Libre(ref _persecucion, this);
+
+    private abstract class SecuenciaEstado : ReusableSequence
+    {
+        public EN_Enemigo e = null!;
+    }
+
+    /// <summary>Patrol: draws patrol points until one lies away from here and can be reached (with no route there is
+    /// nothing to draw), walks there, and watches once arrived.</summary>
+    private sealed class SecuenciaPatrulla : SecuenciaEstado
+    {
+        protected override bool Next()
         {
-            ActualizarDestino_NoConstante(recorrido.ObtenerPunto());
-            yield return null;
-            if (!EnDestino() && ObjetivoNoConstante.HasValue && RutaPosible(ObjetivoNoConstante.Value)) break;
+            switch (Step)
+            {
+                case 0:
+                    e.ReanudarMovimiento();
+                    e.ActualizarVelocidad_Agente(e.velocidad_Patrulla);
+                    e.ReproducirAnimacion(Accion.Patrullar);
+                    if (e.recorrido == null || !e.recorrido.PuedeDarPuntos()) return false;
+                    return Sortear();
+                case 1:
+                    if (!e.EnDestino() && e.ObjetivoNoConstante.HasValue && e.RutaPosible(e.ObjetivoNoConstante.Value))
+                    {
+                        e.ReanudarMovimiento();
+                        Step = 2;
+                        return Caminar();
+                    }
+                    return Sortear();
+                default:
+                    return Caminar();
+            }
         }
-        ReanudarMovimiento();
-        while (true)
+
+        private bool Sortear()
         {
-            if (EnDestino()) { ActivarEstado(Estados.Alerta, EventoEspecial.Nulo); yield break; }
-            yield return null;
+            e.ActualizarDestino_NoConstante(e.recorrido!.ObtenerPunto());
+            Step = 1;
+            Current = null;
+            return true;
+        }
+
+        private bool Caminar()
+        {
+            if (e.EnDestino()) { Step = 3; e.ActivarEstado(Estados.Alerta, EventoEspecial.Nulo); return false; }
+            Current = null;
+            return true;
         }
     }
 
-    private IEnumerator EstadoAlerta()
+    /// <summary>Watch: stands and looks about for the watch time, then patrols again.</summary>
+    private sealed class SecuenciaAlerta : SecuenciaEstado
     {
-        PausarMovimiento();
-        ReproducirAnimacion(Accion.Observar);
-        yield return Espera(ref _esperaAlerta, tiempo_Alerta);
-        ActivarEstado(Estados.Patrulla, EventoEspecial.Nulo);
+        protected override bool Next()
+        {
+            if (Step == 0)
+            {
+                e.PausarMovimiento();
+                e.ReproducirAnimacion(Accion.Observar);
+                Step = 1;
+                Current = Espera(ref e._esperaAlerta, e.tiempo_Alerta);
+                return true;
+            }
+            if (Step == 1) { Step = 2; e.ActivarEstado(Estados.Patrulla, EventoEspecial.Nulo); }
+            return false;
+        }
     }
 
-    private IEnumerator EstadoPersecucion()
+    /// <summary>Chase: runs to the target until there, then watches.</summary>
+    private sealed class SecuenciaPersecucion : SecuenciaEstado
     {
-        ReanudarMovimiento();
-        ReproducirAnimacion(Accion.Perseguir);
-        ActualizarVelocidad_Agente(velocidad_Persecucion);
-        yield return null;
-        while (!EnDestino()) yield return null;
-        vision?.ObjetivoAlcanzado();
-        ActivarEstado(Estados.Alerta, EventoEspecial.Nulo);
+        protected override bool Next()
+        {
+            if (Step == 0)
+            {
+                e.ReanudarMovimiento();
+                e.ReproducirAnimacion(Accion.Perseguir);
+                e.ActualizarVelocidad_Agente(e.velocidad_Persecucion);
+                Step = 1;
+                Current = null;
+                return true;
+            }
+            if (Step != 1) return false;
+            if (!e.EnDestino()) { Current = null; return true; }
+            Step = 2;
+            e.vision?.ObjetivoAlcanzado();
+            e.ActivarEstado(Estados.Alerta, EventoEspecial.Nulo);
+            return false;
+        }
     }
 
     protected override void Update()

@@ -49,7 +49,7 @@ public class EN_Ragdoll : Component
 
     public void Desactivar_Ragdoll()
     {
-        if (desactivar != null && !desactivar.IsDone) return;
+        if (desactivar is { IsDone: false }) return;
         desactivar = StartCoroutine(Desactivar());
     }
 

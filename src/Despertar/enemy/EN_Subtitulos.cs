@@ -1,4 +1,3 @@
-using System.Collections;
 using Despertar.Content.Sounds;
 using Engine.Core;
 using Engine.UI;
@@ -28,6 +27,7 @@ public class EN_Subtitulos : Component
         if (voces == null) return;
         _oyente ??= Mostrar;
         voces.VozReproducida += _oyente;
+        if (_esperas.Count == 0) PrepararEsperas(voces);
         if (texto != null) texto.GameObject.SetActive(false);
     }
 
@@ -42,15 +42,59 @@ public class EN_Subtitulos : Component
         var linea = VocesEnemigo.Instancia.Subtitulo(clip);
         if (string.IsNullOrEmpty(linea)) return;
         StopCoroutine(_mostrando);
-        _mostrando = StartCoroutine(Durante(linea, clip.Length + Margen));
+        _mostrando = null;
+        if (_durante is not { CanRestart: true }) _durante = new Durante(this);
+        _durante.Linea = linea;
+        _durante.Espera = Espera(clip.Length + Margen);
+        _mostrando = StartCoroutine(_durante);
     }
 
-    private IEnumerator Durante(string linea, float segundos)
+    // The line's sequence is made once and started again for every line; the waits are one per clip length, so
+    // showing a line makes nothing new once each line has been said once.
+    private Durante? _durante;
+    private readonly Dictionary<float, WaitForSeconds> _esperas = new();
+
+    private WaitForSeconds Espera(float segundos)
     {
-        texto!.Content = linea;
-        texto.GameObject.SetActive(true);
-        yield return new WaitForSeconds(segundos);
-        texto.GameObject.SetActive(false);
-        _mostrando = null;
+        if (!_esperas.TryGetValue(segundos, out var w)) _esperas[segundos] = w = new WaitForSeconds(segundos);
+        return w;
+    }
+
+    private void PrepararEsperas(EN_Voces v)
+    {
+        foreach (var contenido in new[] { v.vocesEspaNol, v.vocesIngles })
+            foreach (var grupos in new[] { contenido.patrullar, contenido.perseguir, contenido.observar, contenido.atacar, contenido.verDron,
+                         contenido.escucharMuNeco, contenido.escucharTelefono, contenido.escucharCrujido, contenido.romperTelefono })
+                foreach (var g in grupos)
+                    foreach (var clip in g.audios)
+                        if (clip != null) Espera(clip.Length + Margen);
+    }
+
+    /// <summary>Shows the line, waits, hides it.</summary>
+    private sealed class Durante : ReusableSequence
+    {
+        private readonly EN_Subtitulos _s;
+        public string Linea = "";
+        public WaitForSeconds Espera = null!;
+        public Durante(EN_Subtitulos s) { _s = s; }
+
+        protected override bool Next()
+        {
+            if (Step == 0)
+            {
+                _s.texto!.Content = Linea;
+                _s.texto.GameObject.SetActive(true);
+                Step = 1;
+                Current = Espera;
+                return true;
+            }
+            if (Step == 1)
+            {
+                Step = 2;
+                _s.texto!.GameObject.SetActive(false);
+                _s._mostrando = null;
+            }
+            return false;
+        }
     }
 }

@@ -383,6 +383,9 @@ public static class PrefabsEnemigo
 
         var voz = new GameObject("Voz", cuerpo.Cabeza).AddComponent<AudioSource>();
         voz.SpatialBlend = 1f;
+        // His lines are recorded near full scale: at arm's length, on top of the capture's stab and sting, they
+        // would reach the limiter; from across a room they still sound well over the player's steps.
+        voz.Volume = 0.6f;
         voz.MinDistance = 1.5f;
         voz.MaxDistance = 25f;
         var voces = go.AddComponent<EN_Voces>();

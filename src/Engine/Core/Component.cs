@@ -92,7 +92,7 @@ public abstract partial class Component : EngineObject
     public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Coroutines.Start(this, routine);
 
     /// <summary>Stops one sequence started by this component.</summary>
-    public void StopCoroutine(Coroutine? handle) { if (handle != null) Runtime.Coroutines.Stop(handle); }
+    public void StopCoroutine(Coroutine? handle) { if (handle is { } h) Runtime.Coroutines.Stop(h); }
 
     /// <summary>Stops every sequence started by this component.</summary>
     public void StopAllCoroutines() => Runtime.Coroutines.StopAll(this);

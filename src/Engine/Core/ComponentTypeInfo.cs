@@ -36,8 +36,20 @@ internal sealed class ComponentTypeInfo
         {
             var m = t.GetMethod(n, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m == null) continue;
+            // A direct call where the method allows one: calling through reflection makes garbage on its first
+            // calls (the runtime builds its invoker then), in the middle of play.
+            if (m.ReturnType == typeof(void) && !m.ContainsGenericParameters && typeof(Component).IsAssignableFrom(t))
+                return (Action<Component>)DirectCall.MakeGenericMethod(t).Invoke(null, new object[] { m })!;
             return c => m.Invoke(c, null);
         }
         return null;
     }, _type);
+
+    private static readonly MethodInfo DirectCall = typeof(ComponentTypeInfo).GetMethod(nameof(Direct), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Component> Direct<T>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
 }

@@ -2,10 +2,59 @@ using System.Collections;
 
 namespace Engine.Core;
 
-/// <summary>Handle of a running timed sequence.</summary>
-public sealed class Coroutine
+/// <summary>
+/// Handle of a running timed sequence. The sequence itself runs in a slot the scheduler hands out again once the
+/// sequence is over; the handle remembers which turn of its slot it was given, so an old handle kept after its
+/// sequence ended reads as done and stops nothing, even when the slot already runs another sequence.
+/// </summary>
+public readonly struct Coroutine
+{
+    internal readonly CoroutineSlot? Slot;
+    internal readonly int Generation;
+
+    internal Coroutine(CoroutineSlot slot) { Slot = slot; Generation = slot.Generation; }
+
+    /// <summary>The handle still names the sequence running in its slot.</summary>
+    internal bool IsCurrent => Slot != null && Slot.Generation == Generation;
+
+    /// <summary>True once the sequence finished or was stopped.</summary>
+    public bool IsDone => !IsCurrent || Slot!.IsDone;
+}
+
+/// <summary>
+/// A sequence written as steps that can be started again and again without being made again (an iterator method makes
+/// a new object at every call). <see cref="Next"/> does one step: it sets <see cref="Current"/> to what to wait for and
+/// returns true, or returns false when the sequence is over; <see cref="Step"/> is 0 when it starts. Start it with
+/// StartCoroutine only when <see cref="CanRestart"/>: not inside its own step and not still running from an earlier start.
+/// </summary>
+public abstract class ReusableSequence : IEnumerator
+{
+    private bool _stepping;
+    internal Coroutine? Handle;
+    protected int Step;
+    public object? Current { get; protected set; }
+
+    /// <summary>Neither inside its own step nor still running from an earlier start: it may be started again.</summary>
+    public bool CanRestart => !_stepping && (Handle is not { } h || h.IsDone);
+
+    public bool MoveNext()
+    {
+        _stepping = true;
+        try { return Next(); }
+        finally { _stepping = false; }
+    }
+
+    protected abstract bool Next();
+
+    public void Reset() { Step = 0; Current = null; }
+}
+
+/// <summary>One running sequence: its iterators and what it waits for.</summary>
+internal sealed class CoroutineSlot
 {
     internal Component Owner = null!;
+    /// <summary>Counts the sequences this slot has run; a handle is valid only for the turn it was given.</summary>
+    internal int Generation;
     // The running iterator and, only when it has yielded nested ones, the ones under it: most sequences never nest.
     internal IEnumerator? Top;
     private Stack<IEnumerator>? _below;
@@ -33,17 +82,27 @@ public sealed class Coroutine
     internal bool WaitFixed;
     internal bool WaitEndOfFrame;
     internal int ResumeFrame;
+    internal bool IsDone;
 
-    /// <summary>True once the sequence finished or was stopped.</summary>
-    public bool IsDone { get; internal set; }
+    /// <summary>Readies the slot for its next sequence: every handle given so far reads as done from now on.</summary>
+    internal void Recycle()
+    {
+        Generation++;
+        Owner = null!;
+        ClearStack();
+        WaitUntilTime = 0; WaitRealtime = false; WaitCondition = null; ConditionValue = false; WaitFor = null;
+        WaitFixed = false; WaitEndOfFrame = false; ResumeFrame = 0; IsDone = false;
+    }
 }
 
 /// <summary>Runs the timed sequences of one runtime at frame boundaries.</summary>
 internal sealed class CoroutineScheduler
 {
     private readonly Runtime _rt;
-    private readonly List<Coroutine> _running = new();
-    private readonly List<Coroutine> _added = new();
+    private readonly List<CoroutineSlot> _running = new();
+    private readonly List<CoroutineSlot> _added = new();
+    // Slots of sequences that are over, handed out again so that starting a sequence makes no garbage.
+    private readonly Stack<CoroutineSlot> _free = new();
     private bool _iterating;
 
     public CoroutineScheduler(Runtime rt) { _rt = rt; }
@@ -52,21 +111,39 @@ internal sealed class CoroutineScheduler
 
     public Coroutine Start(Component owner, IEnumerator routine)
     {
-        var co = new Coroutine { Owner = owner };
+        if (routine is ReusableSequence { CanRestart: false })
+        {
+            Log.Error($"A sequence still running on '{owner.GameObject?.Name}' was started again; the new start is ignored.");
+            return default;
+        }
+        var co = _free.Count > 0 ? _free.Pop() : new CoroutineSlot();
+        co.Owner = owner;
         co.Push(routine);
+        var handle = new Coroutine(co);
+        if (routine is ReusableSequence again) { again.Reset(); again.Handle = handle; }
         if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warning($"Cannot start a sequence on inactive object '{owner.GameObject?.Name}'.");
-            co.IsDone = true;
-            return co;
+            Release(co);
+            return handle;
         }
         // First part runs now, inside the call that starts it.
         Advance(co);
         if (!co.IsDone) (_iterating ? _added : _running).Add(co);
-        return co;
+        else Release(co);
+        return handle;
     }
 
-    public void Stop(Coroutine co) { co.IsDone = true; co.ClearStack(); }
+    private void Release(CoroutineSlot co)
+    {
+        co.Recycle();
+        _free.Push(co);
+    }
+
+    /// <summary>Stops the sequence the handle names; a handle whose sequence is over stops nothing.</summary>
+    public void Stop(Coroutine handle) { if (handle.IsCurrent) Stop(handle.Slot!); }
+
+    private static void Stop(CoroutineSlot co) { co.IsDone = true; co.ClearStack(); }
 
     public void StopAll(Component owner)
     {
@@ -101,24 +178,32 @@ internal sealed class CoroutineScheduler
             Advance(co);
         }
         _iterating = false;
-        _running.RemoveAll(static c => c.IsDone);
+        // Sequences that are over leave the list, and their slots are handed out again.
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (co.IsDone) Release(co);
+            else _running[kept++] = co;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
         if (_added.Count > 0) { _running.AddRange(_added); _added.Clear(); }
     }
 
-    private bool Ready(Coroutine co, int phase, int frame)
+    private bool Ready(CoroutineSlot co, int phase, int frame)
     {
         if (co.WaitFixed) return phase == 1;
         if (co.WaitEndOfFrame) return phase == 2;
         if (phase != 0) return false;
         if (co.ResumeFrame > frame) return false;
-        if (co.WaitFor != null) return co.WaitFor.IsDone;
+        if (co.WaitFor is { } awaited) return awaited.IsDone;
         if (co.WaitCondition != null) return co.WaitCondition() == co.ConditionValue;
         if (co.WaitUntilTime > 0)
             return (co.WaitRealtime ? _rt.Clock.UnscaledTime : _rt.Clock.Time) >= co.WaitUntilTime - 1e-6;
         return true;
     }
 
-    private void Advance(Coroutine co)
+    private void Advance(CoroutineSlot co)
     {
         co.WaitUntilTime = 0; co.WaitCondition = null; co.WaitFor = null; co.WaitFixed = false; co.WaitEndOfFrame = false;
         while (co.Top != null && !co.IsDone)
@@ -184,5 +269,6 @@ internal sealed class CoroutineScheduler
         if (co.Top == null) co.IsDone = true;
     }
 
+    // The slots are let go rather than handed out again: their handles keep reading as done.
     public void Clear() { foreach (var c in _running) Stop(c); _running.Clear(); _added.Clear(); }
 }

@@ -57,8 +57,9 @@ public class EscenaJuegoTests
     public void Los_pasos_propios_suenan_muy_por_debajo_del_maximo_y_agachado_claramente_mas_bajo()
     {
         using var e = new EscenaJuegoFixture(tactil: false);
-        // Only the steps: the ambient beds are stopped.
+        // Only the steps: the ambient beds are stopped, and the opening sting has ended.
         foreach (var f in new[] { e.Piezas.Sonidos.musicaAmbiente, e.Piezas.Sonidos.vocesAmbiente }) f?.Stop();
+        e.Host.RunSeconds((e.Piezas.Sonidos.suspenso_1?.Length ?? 0f) + 0.2f);
         string wav = Path.Combine(Path.GetTempPath(), $"despertar-pasos-{Guid.NewGuid():N}.wav");
         try
         {
@@ -77,7 +78,7 @@ public class EscenaJuegoTests
             Engine.Audio.Audio.StopRecording();
             Assert.True(e.Piezas.Jugador.fp_Controller!.isCrouching);
             double caminando = PicoDb(wav, 0.1f, 1.3f), agachado = PicoDb(wav, 2.2f, 4.7f);
-            Assert.InRange(caminando, -20.0, -9.0);
+            Assert.InRange(caminando, -26.0, -9.0); // about -22.5: under what is met metres away
             Assert.True(agachado < caminando - 6.0, $"crouched {agachado:0.0} dBFS against walking {caminando:0.0} dBFS");
             Assert.True(agachado > -40.0, $"crouched steps still sound: {agachado:0.0} walking {caminando:0.0}");
         }

@@ -197,3 +197,115 @@ public class NestedSequenceTests
         Assert.True(co.IsDone);
     }
 }
+
+public class StaleSequenceHandleTests
+{
+    private sealed class Host : Component { }
+
+    private static IEnumerator<object?> Steps(List<string> log, string name, int frames)
+    {
+        log.Add(name + " in");
+        for (int i = 0; i < frames; i++) yield return null;
+        log.Add(name + " out");
+    }
+
+    public enum HowTheFirstEnded { FinishedInsideStart, FinishedLater, Stopped }
+
+    // A handle kept after its sequence is over must not reach the next sequence run in the same slot: it reads as
+    // done, stopping it stops nothing, and a sequence waiting on it goes on at once.
+    [Theory]
+    [InlineData(HowTheFirstEnded.FinishedInsideStart)]
+    [InlineData(HowTheFirstEnded.FinishedLater)]
+    [InlineData(HowTheFirstEnded.Stopped)]
+    public void AnOldHandleNeitherStopsNorWaitsOnTheSequenceThatReusesItsSlot(HowTheFirstEnded how)
+    {
+        Host h = null!;
+        using var host = Fixtures.Scene(_ => h = new GameObject("h").AddComponent<Host>());
+        var log = new List<string>();
+        var old = h.StartCoroutine(Steps(log, "old", how == HowTheFirstEnded.FinishedInsideStart ? 0 : 3));
+        if (how == HowTheFirstEnded.Stopped) h.StopCoroutine(old);
+        host.Step(5);
+        Assert.True(old.IsDone);
+
+        var next = h.StartCoroutine(Steps(log, "next", 3));
+        Assert.Same(old.Slot, next.Slot); // the slot is handed out again: the case this test is about
+        h.StopCoroutine(old);
+        Assert.False(next.IsDone);
+        bool waited = false;
+        IEnumerator<object?> Waiter() { yield return old; waited = true; }
+        h.StartCoroutine(Waiter());
+        Assert.True(waited);
+        host.Step(5);
+        Assert.True(next.IsDone);
+        Assert.Equal("next out", log[^1]);
+        Assert.Contains("next in", log);
+    }
+}
+
+public class ReusableSequenceTests
+{
+    private sealed class Host : Component { }
+
+    /// <summary>Logs "in", waits two frames, logs "out"; optionally starts itself again from inside its first step.</summary>
+    private sealed class TwoFrames : ReusableSequence
+    {
+        public readonly List<string> Log = new();
+        public Component? RestartFromInside;
+        public Coroutine? Inner;
+        protected override bool Next()
+        {
+            switch (Step)
+            {
+                case 0:
+                    Log.Add("in");
+                    if (RestartFromInside != null)
+                    {
+                        // As a state machine entering the same state again: it stops its own run, then starts anew.
+                        RestartFromInside.StopCoroutine(Handle);
+                        Inner = RestartFromInside.StartCoroutine(this);
+                    }
+                    Step = 1; Current = null; return true;
+                case 1: Step = 2; Current = null; return true;
+                case 2: Step = 3; Log.Add("out"); return false;
+                default: return false;
+            }
+        }
+    }
+
+    [Fact]
+    public void ItRunsFromItsFirstStepAtEveryStartOnceTheLastRunIsOver()
+    {
+        Host h = null!;
+        using var host = Fixtures.Scene(_ => h = new GameObject("h").AddComponent<Host>());
+        var seq = new TwoFrames();
+        var first = h.StartCoroutine(seq);
+        h.StopCoroutine(first);          // stopped half-way
+        Assert.True(seq.CanRestart);
+        var second = h.StartCoroutine(seq);
+        host.Step(4);
+        Assert.True(second.IsDone);
+        var third = h.StartCoroutine(seq); // finished
+        host.Step(4);
+        Assert.True(third.IsDone);
+        Assert.Equal(new[] { "in", "in", "out", "in", "out" }, seq.Log);
+        Assert.DoesNotContain(host.Runtime.Logger.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    // Both would let two runs share one set of steps: the new start is refused and the old run goes on as it would.
+    [Theory]
+    [InlineData(false, new[] { "in", "out" })] // started again while it still runs
+    [InlineData(true, new[] { "in" })]         // stopped and started again from inside its own step
+    public void StartingItAgainWhileItRunsIsRefusedWithAnError(bool fromInside, string[] log)
+    {
+        Host h = null!;
+        using var host = Fixtures.Scene(_ => h = new GameObject("h").AddComponent<Host>());
+        var seq = new TwoFrames { RestartFromInside = fromInside ? h : null };
+        var running = h.StartCoroutine(seq);
+        var again = fromInside ? seq.Inner!.Value : h.StartCoroutine(seq);
+        Assert.True(again.IsDone);
+        host.Step(4);
+        Assert.True(running.IsDone);
+        Assert.Equal(log, seq.Log);
+        Assert.Contains(host.Runtime.Logger.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("started again"));
+    }
+}

@@ -76,7 +76,8 @@ public sealed class BancoSonidos
         {
             var s = Receta.Nuevo(0.6f).Mix(Receta.Paso("Suelo", ref r, 1f), 0f, 1f).Mix(Receta.Paso("Suelo", ref r, 0.8f), 0.035f, 0.8f);
             Receta.Golpe(s, 0f, 0.6f, 100f, 45f, 0.25f, ref r);
-            return s.Normalize(0.9f);
+            // A landing is a heavier step: a little over a step, never a bang at the ears.
+            return s.Normalize(1.4f * Receta.NivelPaso);
         });
         // The capture and the endings.
         yield return ("suspenso_1", RecetasEscenas.Suspenso1);

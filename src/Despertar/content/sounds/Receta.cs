@@ -83,6 +83,12 @@ internal static class Receta
         s.Mix(n, t, amp * 0.5f);
     }
 
+    /// <summary>
+    /// Peak of one of the player's own footsteps, linear (−12 dBFS). His steps sound right at his ears, where the
+    /// enemy, the doors and what he throws are met metres away: they must read over his steps from there.
+    /// </summary>
+    public const float NivelPaso = 0.25f;
+
     /// <summary>One footstep on a surface: heel, then the sole rolling, each coloured by the floor.</summary>
     public static Signal Paso(string superficie, ref SynthRandom r, float fuerza = 1f)
     {
@@ -110,6 +116,6 @@ internal static class Receta
                 s.HighPass(90f).LowPass(6000f).Peak(2500f, 1.2f, 3f);
                 break;
         }
-        return s.Fade(0.001f, 0.05f).Normalize(0.8f * fuerza);
+        return s.Fade(0.001f, 0.05f).Normalize(NivelPaso * fuerza);
     }
 }

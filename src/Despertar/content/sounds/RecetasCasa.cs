@@ -152,7 +152,8 @@ internal static class RecetasCasa
 
     public static Signal CaidaBotella(ref SynthRandom r)
     {
-        // A bottle hitting the floor: a glassy clink, a bounce, a short roll.
+        // A bottle hitting the floor: a glassy clink, a bounce, a short roll. Made at full scale: glass lands at a
+        // quarter volume, and must still read over the player's steps from a few metres away.
         var s = Nuevo(1.1f);
         float tono = r.Range(1500f, 2100f);
         GolpeVidrio(s, 0.005f, 1f, tono, ref r);
@@ -160,7 +161,7 @@ internal static class RecetasCasa
         float t2 = r.Range(0.14f, 0.22f);
         GolpeVidrio(s, t2, 0.5f, tono * 1.01f, ref r);
         s.Impulses(_ => 60f, 0.05f, ref r, t2 + 0.1f, 0.4f, 0.5f, Env.Points(0f, 1f, 0.4f, 0f));
-        return s.HighPass(150f).Reverb(0.3f, 0.4f, 0.12f).Fade(0.001f, 0.1f).Normalize(0.85f);
+        return s.HighPass(150f).Reverb(0.3f, 0.4f, 0.12f).Fade(0.001f, 0.1f).Normalize(1f);
     }
 
     public static Signal CaidaMetal(ref SynthRandom r)

@@ -17,6 +17,8 @@ internal static class RecetasEscenas
             }
     }
 
+    // The sting opens the game and plays again at full volume when the player wakes after a capture: made at
+    // -6 dBFS so that neither reaches the master limiter.
     public static Signal Suspenso1(ref SynthRandom r)
     {
         var s = Nuevo(4.5f, TasaLarga);
@@ -24,23 +26,26 @@ internal static class RecetasEscenas
         Cuerdas(s, new[] { 880f, 932.33f }, 0.8f, 3.4f, 0.12f, Env.Points(0f, 0f, 1.8f, 1f, 3.4f, 0f));
         s.Noise(NoiseColor.Pink, 0.05f, ref r, 0f, 4.2f, Env.Points(0f, 0f, 2f, 1f, 4.2f, 0f));
         s.SweepLowPass(t => 300f + 2500f * MathF.Min(t / 2.5f, 1f));
-        return s.Reverb(0.85f, 0.4f, 0.4f).Fade(0.05f, 0.3f).Normalize(0.85f);
+        return s.Reverb(0.85f, 0.4f, 0.4f).Fade(0.05f, 0.3f).Normalize(0.5f);
     }
 
     public static Signal SonidoFinal(ref SynthRandom r)
     {
-        // The moment he has you: a boom and a screeching string cluster that tears upward.
+        // The moment he has you: a boom and a screeching string cluster that tears upward. It plays at full volume
+        // on top of the stab and his last words, so it is made well under full scale: the three together stay
+        // under the master limiter.
         var s = Nuevo(4f, TasaLarga);
         Golpe(s, 0f, 1f, 90f, 35f, 1.5f, ref r);
         Cuerdas(s, new[] { 622.25f, 659.25f, 698.46f, 739.99f }, 0.02f, 3f, 0.5f, Env.Points(0f, 0f, 0.05f, 1f, 1.5f, 0.6f, 3f, 0f));
         s.Noise(NoiseColor.White, 0.3f, ref r, 0f, 0.4f, Env.Perc(0.001f, 0.4f));
         s.BandPass(1200f, 0.4f).Peak(60f, 1f, 12f);
-        return s.Drive(1.8f).Reverb(0.8f, 0.4f, 0.35f).Fade(0.001f, 0.4f).Normalize(0.95f);
+        return s.Drive(1.8f).Reverb(0.8f, 0.4f, 0.35f).Fade(0.001f, 0.4f).Normalize(0.35f);
     }
 
     public static Signal Acuchillar(ref SynthRandom r)
     {
-        // A knife: the swish of the arm, the blade going in (a wet, dull thud), a tearing squelch.
+        // A knife: the swish of the arm, the blade going in (a wet, dull thud), a tearing squelch. Made well under
+        // full scale: it lands together with the capture's sting and his voice.
         var s = Nuevo(0.8f);
         var swish = Nuevo(0.18f).Noise(NoiseColor.White, 1f, ref r, 0f, 0.18f, Env.Points(0f, 0f, 0.14f, 1f, 0.18f, 0f)).SweepBandPass(t => 1500f + 30000f * t, 2f);
         s.Mix(swish, 0f, 0.6f);
@@ -48,7 +53,7 @@ internal static class RecetasEscenas
         var humedo = Nuevo(0.35f).Noise(NoiseColor.Pink, 1f, ref r, 0f, 0.35f, Env.Perc(0.005f, 0.3f))
             .SweepBandPass(t => 900f - 1500f * t + 300f * MathF.Sin(t * 90f), 3f).Drive(2f);
         s.Mix(humedo, 0.18f, 0.6f);
-        return s.Reverb(0.3f, 0.6f, 0.1f).Fade(0.001f, 0.08f).Normalize(0.9f);
+        return s.Reverb(0.3f, 0.6f, 0.1f).Fade(0.001f, 0.08f).Normalize(0.4f);
     }
 
     public static Signal CuerpoGolpeandoSuelo(ref SynthRandom r)
