@@ -394,6 +394,17 @@ public static class PrefabsEnemigo
         Voces.Cargar(voces);
         enemigo.voces = voces;
 
+        // His boots, at his feet: the player hears him walk and run through the house.
+        var fuentePasos = new GameObject("Pasos_Enemigo", go.Transform).AddComponent<AudioSource>();
+        fuentePasos.SpatialBlend = 1f;
+        fuentePasos.MinDistance = 1.5f;
+        fuentePasos.MaxDistance = 25f;
+        var pasos = go.AddComponent<EN_Pasos>();
+        pasos.fuente = fuentePasos;
+        var banco = Despertar.Content.Sounds.BancoSonidos.Instancia;
+        foreach (var tag in Despertar.Content.Sounds.BancoSonidos.Superficies)
+            pasos.pasos.Add(new Footsteps { SurfaceTag = tag, stepSounds = banco.PasosEnemigo(tag) });
+
         var mandibula = cuerpo.Mandibula.GameObject.AddComponent<EN_Mandibula>();
         var animMandibula = cuerpo.Mandibula.GameObject.AddComponent<Animator>();
         animMandibula.Controller = ControladorMandibula();

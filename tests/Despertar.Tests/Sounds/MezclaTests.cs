@@ -16,7 +16,7 @@ public class MezclaTests
     /// <summary>How far from the player the enemy, a door or a landing bottle is met, units.</summary>
     private const float Distancia = 3f;
 
-    public enum Sonido { Silencio, PasoPropio, VozEnemigo, PuertaAbriendose, BotellaCayendo }
+    public enum Sonido { Silencio, PasoPropio, VozEnemigo, PasoEnemigo, PuertaAbriendose, BotellaCayendo }
 
     /// <summary>The highest sample of the recording of <paramref name="sonido"/>, in dBFS.</summary>
     internal static double Pico(Sonido sonido)
@@ -70,6 +70,15 @@ public class MezclaTests
                     segundos = voces.audioEnemigo.Clip!.Length + 0.2f;
                     break;
                 }
+                case Sonido.PasoEnemigo:
+                {
+                    // One of his steps on the floorboards, at his feet, three metres off.
+                    var pasos = enemigo.GetComponent<EN_Pasos>()!;
+                    enemigo.Transform.Position = punto with { Y = oyente.Position.Y - 1.6f };
+                    pasos.Pisar();
+                    Assert.True(pasos.fuente!.IsPlaying);
+                    break;
+                }
                 case Sonido.PuertaAbriendose:
                 {
                     enemigo.GameObject.SetActive(false);
@@ -107,6 +116,7 @@ public class MezclaTests
     // walking step, and none reaches the master limiter's ceiling (-1 dBFS) on its own.
     [Theory]
     [InlineData(Sonido.VozEnemigo)]
+    [InlineData(Sonido.PasoEnemigo)]
     [InlineData(Sonido.PuertaAbriendose)]
     [InlineData(Sonido.BotellaCayendo)]
     public void Suena_claramente_por_encima_de_los_pasos_propios(Sonido sonido)

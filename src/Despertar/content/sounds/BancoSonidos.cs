@@ -79,6 +79,9 @@ public sealed class BancoSonidos
             // A landing is a heavier step: a little over a step, never a bang at the ears.
             return s.Normalize(1.4f * Receta.NivelPaso);
         });
+        // The enemy's boots.
+        foreach (var sup in Superficies)
+            for (int i = 1; i <= 4; i++) yield return ($"pasos_enemigo_{sup}_{i}", (ref SynthRandom r) => Receta.PasoEnemigo(sup, ref r));
         // The capture and the endings.
         yield return ("suspenso_1", RecetasEscenas.Suspenso1);
         yield return ("acuchillar", RecetasEscenas.Acuchillar);
@@ -168,6 +171,9 @@ public sealed class BancoSonidos
 
     /// <summary>The footsteps for a surface tag (tags without their own set walk on "Untagged").</summary>
     public AudioClip[] Pasos(string tag) => _listas.TryGetValue("pasos_" + tag, out var l) ? l : _listas["pasos_Untagged"];
+
+    /// <summary>The enemy's footsteps for a surface tag (tags without their own set walk on "Untagged").</summary>
+    public AudioClip[] PasosEnemigo(string tag) => _listas.TryGetValue("pasos_enemigo_" + tag, out var l) ? l : _listas["pasos_enemigo_Untagged"];
 
     /// <summary>True for clips made to loop seamlessly.</summary>
     public static bool EsBucle(string nombre) => Bucles.Contains(nombre);

@@ -89,6 +89,20 @@ internal static class Receta
     /// </summary>
     public const float NivelPaso = 0.25f;
 
+    /// <summary>
+    /// Peak of one of the enemy's footsteps, linear (−6 dBFS): a heavy man in boots, heard from rooms away, where
+    /// the player's own steps are heard at his ears.
+    /// </summary>
+    public const float NivelPasoEnemigo = 2f * NivelPaso;
+
+    /// <summary>One of the enemy's steps: the floor's own step with a heavier heel and a deep thud under it.</summary>
+    public static Signal PasoEnemigo(string superficie, ref SynthRandom r)
+    {
+        var s = Nuevo(0.5f).Mix(Paso(superficie, ref r, 1f), 0f, 1f);
+        Golpe(s, 0.002f, 0.7f, 85f * r.Range(0.9f, 1.1f), 42f, 0.18f, ref r);
+        return s.LowPass(2400f).Fade(0.001f, 0.06f).Normalize(NivelPasoEnemigo);
+    }
+
     /// <summary>One footstep on a surface: heel, then the sole rolling, each coloured by the floor.</summary>
     public static Signal Paso(string superficie, ref SynthRandom r, float fuerza = 1f)
     {
