@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using static Despertar.Scenes.PrefabsInteraccion;
+using static Despertar.PrefabsInteraccion;
 
 namespace Despertar.Scenes;
 

@@ -51,11 +51,11 @@ public static class EscenaJuego
     public static IEnumerable<float> Build(Scene scene)
     {
         _ = scene;
-        ServiciosEscena.EstadoJuego(DificultadSinMenu);
+        PrefabsEstado.EstadoJuego(DificultadSinMenu);
         EX_AjustesVista.Crear(Ambiente);
         var casa = CasaPrueba.Construir();
         yield return 0.45f;
-        var p = ServiciosEscena.JugadorEnCasa(casa, CasaPrueba.Inicio, RumboInicial, VidasIniciales);
+        var p = PrefabsInteraccion.JugadorEnCasa(casa, CasaPrueba.Inicio, RumboInicial, VidasIniciales);
         yield return 0.75f;
         var despertar = p.Jugador.puntoResucitacion!;
         despertar.Position = Despertar + new Vector3(0f, PrefabsJugador.AlturaJugador * 0.5f + 0.05f, 0f);
@@ -76,6 +76,6 @@ public static class EscenaJuego
             if (sala == "Cocina") ajustes.ZonaCocina.Add(t);
             if (sala == "Salon") ajustes.ZonaSalaPrincipal.Add(t);
         }
-        ServiciosEscena.Enemigo(p, ajustes);
+        PrefabsEnemigo.Enemigo(p, ajustes);
     }
 }

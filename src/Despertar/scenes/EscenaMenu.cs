@@ -33,7 +33,7 @@ public static class EscenaMenu
     {
         _ = scene;
         bool habiaEstado = ES_EstadoJuego.estadoJuego.IsAlive();
-        var estado = ServiciosEscena.EstadoJuego();
+        var estado = PrefabsEstado.EstadoJuego();
 
         EX_AjustesVista.Crear(new Color(0.05f, 0.045f, 0.05f, 1f));
         var camara = new GameObject("Camara_Menu");

@@ -50,9 +50,9 @@ public class SubtitulosYMenuTests
         host.Runtime.Scenes.Register("menu", _ =>
         {
             var go = new GameObject("Figura");
-            Despertar.Scenes.PrefabsEnemigo.Figura(go.Transform, conHuesos: false);
+            PrefabsEnemigo.Figura(go.Transform, conHuesos: false);
             var anim = go.AddComponent<Animator>();
-            anim.Controller = Despertar.Scenes.PrefabsEnemigo.ControladorMenu();
+            anim.Controller = PrefabsEnemigo.ControladorMenu();
             menu = go.AddComponent<EN_Menu>();
             menu.animator = anim;
             menu.tecleando = new GameObject("Tecleo", go.Transform).AddComponent<AudioSource>();

@@ -233,7 +233,7 @@ public class EscenasTests
         Assert.True(jugador.fp_Controller.Enabled);
         // The capture view stood up level at the wake-up point before handing back.
         var vista = morir.camaraAnimacion.Transform;
-        Assert.InRange(vista.Position.Y - (punto.Position.Y - ServiciosEscena.PieRig), ServiciosEscena.OjosRig - 0.05f, ServiciosEscena.OjosRig + 0.05f);
+        Assert.InRange(vista.Position.Y - (punto.Position.Y - PrefabsEnemigo.PieRig), PrefabsEnemigo.OjosRig - 0.05f, PrefabsEnemigo.OjosRig + 0.05f);
         Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(vista.EulerAngles.Y, punto.EulerAngles.Y)), 0f, 1f);
         Assert.Empty(j.Errores);
     }

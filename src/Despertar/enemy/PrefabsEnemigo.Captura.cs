@@ -5,43 +5,13 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Despertar.Scenes;
+namespace Despertar;
 
 /// <summary>
-/// What the scenes of the game loop need around their own content: the game state kept across loads (made by the
-/// first scene that finds none), the player's side of a house (the player prefabs completed by the interaction
-/// prefabs), and the enemy with the chase music, his subtitles and the capture rig wired to the player.
+/// The enemy of a house wired to the player's side: the chase music, his subtitles on the HUD and the capture rig.
 /// </summary>
-public static class ServiciosEscena
+public static partial class PrefabsEnemigo
 {
-    /// <summary>
-    /// The game state: the one already kept across loads, or a new one made here. The menu makes it with the state's
-    /// own first choices; a scene started on its own from the command line passes <paramref name="dificultadSiNueva"/>
-    /// so that it is played as the menu would start it rather than on the state's first value, Fantasma.
-    /// </summary>
-    public static ES_EstadoJuego EstadoJuego(ES_EstadoJuego.Dificultad? dificultadSiNueva = null)
-    {
-        if (ES_EstadoJuego.estadoJuego.IsAlive()) return ES_EstadoJuego.estadoJuego;
-        var estado = new GameObject("Estado_Juego").AddComponent<ES_EstadoJuego>();
-        if (dificultadSiNueva is { } d) estado.AsignarDificultad(d);
-        return estado;
-    }
-
-    /// <summary>
-    /// The player's side of a game scene around a built house: scene services, the player at <paramref name="inicio"/>
-    /// (feet) facing <paramref name="rumbo"/> degrees, the HUD with the observation line, the black overlay, the
-    /// pause panel and the loader; then the arm that holds the carried item (with a pose for every class of pickup
-    /// of <paramref name="casa"/>) and the examine control.
-    /// </summary>
-    public static PrefabsJugador.Piezas JugadorEnCasa(Transform casa, Vector3 inicio, float rumbo, int vidasIniciales = 0)
-    {
-        var p = PrefabsJugador.EscenaDeJuego(inicio, rumbo, vidasIniciales);
-        PrefabsInteraccion.PosesDelBrazo(PrefabsInteraccion.CompletarJugador(p), casa);
-        return p;
-    }
-
-    // ----- the enemy and the capture -----
-
     /// <summary>Height of the player's chest above the capsule's centre, units: where the enemy's line of sight ends.</summary>
     /// <remarks>The capsule is 1.8 tall, so this is 1.3 above the feet.</remarks>
     public const float AlturaPecho = 0.4f;
@@ -54,14 +24,14 @@ public static class ServiciosEscena
     /// carries the start, the patrol points and the after-capture place; unless it names them, the line of sight
     /// tests walls, stairs, doors, furniture and the player.
     /// </summary>
-    public static EN_Enemigo Enemigo(PrefabsJugador.Piezas p, PrefabsEnemigo.Ajustes ajustes)
+    public static EN_Enemigo Enemigo(PrefabsJugador.Piezas p, Ajustes ajustes)
     {
         var jugador = p.Jugador;
         var pecho = new GameObject("Pecho", jugador.Transform).Transform;
         pecho.LocalPosition = new Vector3(0f, AlturaPecho, 0f);
         if (ajustes.CapasVision == -1)
             ajustes.CapasVision = Layers.GetMask(ES_Tags.Default, ES_Tags.Estatico, ES_Tags.Interactivo, ES_Tags.Escalera, ES_Tags.Jugador);
-        var enemigo = PrefabsEnemigo.Enemigo(null, ajustes, jugador, pecho);
+        var enemigo = Enemigo(null, ajustes, jugador, pecho);
         var musica = MusicaPersecucion(p.Sonidos.Transform, p.Estado.audioGlobal);
         p.Sonidos.musicaPersecucion = musica;
         if (enemigo.voces != null)
@@ -174,58 +144,5 @@ public static class ServiciosEscena
         c.AddState("MorirParado", morir);
         c.AddTransition("MorirParado", "Reposo").AfterExitTime(1f).Fade(0f);
         return c;
-    }
-}
-
-/// <summary>
-/// Straightens the capture view once the rig has been put at the wake-up point: the turn towards the enemy is kept
-/// by the view's pivot under the rig, so without this the waking view would keep the old heading's offset.
-/// </summary>
-public class EX_EnderezarMirada : Component
-{
-    /// <summary>Scene setting: the capture sequence on this object (its look phase turns this object).</summary>
-    public JG_AnimacionMorir? secuencia;
-    /// <summary>Scene setting: the rig this object hangs from.</summary>
-    public Transform? rig;
-
-    protected override void LateUpdate()
-    {
-        if (secuencia == null || rig == null || secuencia._mirando) return;
-        var punto = secuencia.jugador.IsAlive() ? secuencia.jugador.puntoResucitacion : null;
-        if (punto != null && Vector3.DistanceSquared(rig.Position, punto.Position) < 1e-4f) Transform.LocalRotation = Quaternion.Identity;
-    }
-}
-
-/// <summary>
-/// A scene's look (ambient light, fog), applied when the scene becomes active: the engine puts the look back to its
-/// defaults as the old scene goes, which is after the new scene's builder ran, so a builder cannot set it directly.
-/// </summary>
-public class EX_AjustesVista : Component
-{
-    /// <summary>Scene setting: ambient light (linear colour). Default the engine's (0.075, 0.078, 0.1).</summary>
-    public Color ambiente = new(0.075f, 0.078f, 0.1f, 1f);
-    /// <summary>Scene setting: fog colour (linear). Default the engine's (0.03, 0.035, 0.05); used only with a density.</summary>
-    public Color colorNiebla = new(0.03f, 0.035f, 0.05f, 1f);
-    /// <summary>Scene setting: fog density, per unit of distance. Default 0: the engine's fog is left as it is.</summary>
-    public float densidadNiebla;
-
-    protected override void Awake()
-    {
-        RenderSettings.AmbientLight = ambiente;
-        if (densidadNiebla > 0f)
-        {
-            RenderSettings.FogColor = colorNiebla;
-            RenderSettings.FogDensity = densidadNiebla;
-        }
-    }
-
-    /// <summary>Adds the look to the scene being built.</summary>
-    public static EX_AjustesVista Crear(Color ambiente, float densidadNiebla = 0f, Color? colorNiebla = null)
-    {
-        var a = new GameObject("Ajustes_Vista").AddComponent<EX_AjustesVista>();
-        a.ambiente = ambiente;
-        a.densidadNiebla = densidadNiebla;
-        if (colorNiebla is { } c) a.colorNiebla = c;
-        return a;
     }
 }

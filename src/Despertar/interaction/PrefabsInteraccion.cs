@@ -2,10 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
-namespace Despertar.Scenes;
-
-/// <summary>Which look a piece of the house gets from the art kit.</summary>
-public enum Acabado { Madera, MaderaOscura, Tela, Metal, Vidrio, Yeso, Azulejo, Alfombra, Laton, Piel }
+namespace Despertar;
 
 /// <summary>
 /// The interaction prefabs: plain functions that create a door, a drawer chest, a pickup, a placement marker, an
@@ -394,5 +391,18 @@ public static class PrefabsInteraccion
     {
         int i = Layers.NameToLayer(capa);
         if (i >= 0) go.Layer = i;
+    }
+
+    /// <summary>
+    /// The player's side of a game scene around a built house: scene services, the player at <paramref name="inicio"/>
+    /// (feet) facing <paramref name="rumbo"/> degrees, the HUD with the observation line, the black overlay, the
+    /// pause panel and the loader; then the arm that holds the carried item (with a pose for every class of pickup
+    /// of <paramref name="casa"/>) and the examine control.
+    /// </summary>
+    public static PrefabsJugador.Piezas JugadorEnCasa(Transform casa, Vector3 inicio, float rumbo, int vidasIniciales = 0)
+    {
+        var p = PrefabsJugador.EscenaDeJuego(inicio, rumbo, vidasIniciales);
+        PrefabsInteraccion.PosesDelBrazo(PrefabsInteraccion.CompletarJugador(p), casa);
+        return p;
     }
 }

@@ -3,10 +3,10 @@ using Despertar.Content;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Despertar.Scenes;
+namespace Despertar;
 
-// The looks of the interaction prefabs come from the art kit; the navigation obstacle of a door from the navigation
-// mesh. Both are reached only here, so a prefab function reads the same whichever of them is in the build.
+// The looks of the interaction prefabs come from the art kit (and the navigation obstacle of a door from the navigation
+// mesh, in Navegacion). Both are reached only there, so a prefab function reads the same whichever of them is in the build.
 
 /// <summary>Gives prefab pieces their mesh and material.</summary>
 public static class Vista
@@ -102,19 +102,5 @@ public static class Vista
         };
         _materiales[acabado] = m;
         return m;
-    }
-}
-
-/// <summary>Navigation pieces of the prefabs.</summary>
-public static class Navegacion
-{
-    /// <summary>A box obstacle on the enemy's navigation mesh, carved while enabled.</summary>
-    public static Engine.Navigation.NavMeshObstacle Obstaculo(GameObject go, Vector3 tamaNo, Vector3 centro, bool activo)
-    {
-        var o = go.AddComponent<Engine.Navigation.NavMeshObstacle>();
-        o.Size = tamaNo;
-        o.Center = centro;
-        o.Enabled = activo;
-        return o;
     }
 }

@@ -7,13 +7,13 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Despertar.Scenes;
+namespace Despertar;
 
 /// <summary>
 /// The psychopath: a tall, thin low-poly figure in a long coat and a hat, with long arms, a jaw that drops and
 /// pale eyes, built bone by bone so its arms, jaw and legs animate and its bones can go limp on a knock-down.
 /// </summary>
-public static class PrefabsEnemigo
+public static partial class PrefabsEnemigo
 {
     /// <summary>Height of the figure, units (the agent is built for 1.8 but he stoops through doors).</summary>
     public const float Altura = 2.05f;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 
-namespace Despertar.Scenes;
+namespace Despertar;
 
 /// <summary>The game scene's HUD pieces that the player and interaction prefabs leave to the scene: the day label of the capture
 /// and the subtitles of the enemy's lines.</summary>
