@@ -4,26 +4,6 @@ using static Despertar.PrefabsInteraccion;
 
 namespace Despertar.Scenes;
 
-/// <summary>The key of the test house's pantry: any object of this class opens the doors that name one.</summary>
-public sealed class IT_Llave : IT_Recogible
-{
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        VisibleParaMano = true;
-    }
-}
-
-/// <summary>A small thing to find in a drawer of the test house (a candle, matches, a coin).</summary>
-public sealed class IT_Cachivache : IT_Recogible
-{
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        VisibleParaMano = true;
-    }
-}
-
 /// <summary>
 /// The test house: a development scene where every interaction can be played and looked at. Ground floor: the
 /// living room with the stairs, a chest of drawers, a painting to look at and a music box to examine; the kitchen

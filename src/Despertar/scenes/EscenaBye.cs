@@ -159,9 +159,3 @@ public static class EscenaBye
         return c;
     }
 }
-
-/// <summary>Scenes with mouse-driven screens free the cursor on their first frame.</summary>
-public class UI_CursorLibre : Component
-{
-    protected override void Start() => Screen.CursorLocked = false;
-}

@@ -18,16 +18,6 @@ public static class EscenaMenu
     /// <summary>The scene "Jugar" loads.</summary>
     public const string EscenaJuego = Scenes.EscenaJuego.Nombre;
 
-    /// <summary>The difficulties in the order of their buttons, with their labels.</summary>
-    public static readonly (Dificultad Valor, string Texto)[] Dificultades =
-    {
-        (Dificultad.Extremo, "Extremo"), (Dificultad.Dificil, "Difícil"), (Dificultad.Normal, "Normal"),
-        (Dificultad.Facil, "Fácil"), (Dificultad.Fantasma, "Fantasma"),
-    };
-
-    /// <summary>The languages of the voices, with their labels.</summary>
-    public static readonly (Idioma Valor, string Texto)[] Idiomas = { (Idioma.EspaNol, "Español"), (Idioma.Ingles, "English") };
-
     [GameScene(Nombre, buildOrder: 0)]
     public static void Build(Scene scene)
     {
@@ -48,6 +38,7 @@ public static class EscenaMenu
         go.AddComponent<Canvas>().SortOrder = 10;
         var menu = go.AddComponent<UI_MenuInicio>();
         menu.cargador = carga;
+        menu.escenaJuego = EscenaJuego;
         // Back from the house (or "bye") the menu shows what was chosen last; the first time, Normal and Spanish.
         menu.dificultad = habiaEstado && estado.dificultad.HasValue ? estado.dificultad.Value : Dificultad.Normal;
         menu.idioma = habiaEstado && estado.idioma.HasValue ? estado.idioma.Value : Idioma.EspaNol;
@@ -57,19 +48,19 @@ public static class EscenaMenu
         Texto(raiz, "Despertar", 84f, new Vector2(ColumnaA + (ColumnaB - ColumnaA) * 0.5f, 250f), new Vector2(640f, 120f), new Color(0.78f, 0.1f, 0.07f, 1f));
 
         Texto(raiz, "Dificultad", 26f, new Vector2(ColumnaA, 150f), new Vector2(280f, 40f), UI_MenuInicio.ColorTexto);
-        menu.botonesDificultad = new Image[Dificultades.Length];
-        for (int i = 0; i < Dificultades.Length; i++)
+        menu.botonesDificultad = new Image[UI_MenuInicio.Dificultades.Length];
+        for (int i = 0; i < UI_MenuInicio.Dificultades.Length; i++)
         {
-            var d = Dificultades[i].Valor;
-            menu.botonesDificultad[i] = Boton(raiz, Dificultades[i].Texto, new Vector2(ColumnaA, 92f - i * 60f), new Vector2(240f, 50f), () => menu.ElegirDificultad(d));
+            var d = UI_MenuInicio.Dificultades[i].Valor;
+            menu.botonesDificultad[i] = Boton(raiz, UI_MenuInicio.Dificultades[i].Texto, new Vector2(ColumnaA, 92f - i * 60f), new Vector2(240f, 50f), () => menu.ElegirDificultad(d));
         }
 
         Texto(raiz, "Idioma de las voces", 26f, new Vector2(ColumnaB, 150f), new Vector2(300f, 40f), UI_MenuInicio.ColorTexto);
-        menu.botonesIdioma = new Image[Idiomas.Length];
-        for (int i = 0; i < Idiomas.Length; i++)
+        menu.botonesIdioma = new Image[UI_MenuInicio.Idiomas.Length];
+        for (int i = 0; i < UI_MenuInicio.Idiomas.Length; i++)
         {
-            var idioma = Idiomas[i].Valor;
-            menu.botonesIdioma[i] = Boton(raiz, Idiomas[i].Texto, new Vector2(ColumnaB, 92f - i * 60f), new Vector2(240f, 50f), () => menu.ElegirIdioma(idioma));
+            var idioma = UI_MenuInicio.Idiomas[i].Valor;
+            menu.botonesIdioma[i] = Boton(raiz, UI_MenuInicio.Idiomas[i].Texto, new Vector2(ColumnaB, 92f - i * 60f), new Vector2(240f, 50f), () => menu.ElegirIdioma(idioma));
         }
 
         Boton(raiz, "Jugar", new Vector2(ColumnaB, -60f), new Vector2(260f, 66f), menu.Jugar).Color = UI_MenuInicio.ColorJugar;
@@ -167,61 +158,5 @@ public static class EscenaMenu
         var t = Texto(go.Transform, texto, 26f, Vector2.Zero, tamaNo, UI_MenuInicio.ColorTexto);
         t.GameObject.GetComponent<UIRect>()!.Stretch();
         return img;
-    }
-}
-
-/// <summary>
-/// The menu's choices: the difficulty and the language picked with their buttons (the picked one is lit), stored in
-/// the game state by "Jugar", which then loads the house through the loader; "Salir" quits. The menu frees the cursor.
-/// </summary>
-public class UI_MenuInicio : Component
-{
-    public static readonly Color ColorBoton = new(0.22f, 0.07f, 0.06f, 0.95f);
-    public static readonly Color ColorElegido = new(0.62f, 0.16f, 0.1f, 1f);
-    public static readonly Color ColorJugar = new(0.45f, 0.1f, 0.07f, 1f);
-    public static readonly Color ColorTexto = new(0.96f, 0.9f, 0.82f, 1f);
-
-    /// <summary>The loader of this scene.</summary>
-    public ES_EscenaCargando? cargador;
-    /// <summary>The scene "Jugar" loads.</summary>
-    public string escenaJuego = EscenaMenu.EscenaJuego;
-    /// <summary>The difficulty picked now (default Normal).</summary>
-    public ES_EstadoJuego.Dificultad dificultad = ES_EstadoJuego.Dificultad.Normal;
-    /// <summary>The language picked now (default Spanish).</summary>
-    public ES_EstadoJuego.Idioma idioma = ES_EstadoJuego.Idioma.EspaNol;
-    /// <summary>The difficulty buttons' plates, in the order of <see cref="EscenaMenu.Dificultades"/>.</summary>
-    public Image[] botonesDificultad = Array.Empty<Image>();
-    /// <summary>The language buttons' plates, in the order of <see cref="EscenaMenu.Idiomas"/>.</summary>
-    public Image[] botonesIdioma = Array.Empty<Image>();
-
-    protected override void Start()
-    {
-        Screen.CursorLocked = false;
-        Pintar();
-    }
-
-    public void ElegirDificultad(ES_EstadoJuego.Dificultad d) { dificultad = d; Pintar(); }
-    public void ElegirIdioma(ES_EstadoJuego.Idioma i) { idioma = i; Pintar(); }
-
-    /// <summary>Stores the choices in the game state and loads the house (a second press while loading is ignored by the loader).</summary>
-    public void Jugar()
-    {
-        var estado = ES_EstadoJuego.estadoJuego;
-        if (estado.IsAlive())
-        {
-            estado.AsignarDificultad(dificultad);
-            estado.AsignarIdioma(idioma);
-        }
-        cargador?.CargarEscenaAsyncronica(escenaJuego);
-    }
-
-    public void Salir() => Application.Quit();
-
-    private void Pintar()
-    {
-        for (int i = 0; i < botonesDificultad.Length && i < EscenaMenu.Dificultades.Length; i++)
-            botonesDificultad[i].Color = EscenaMenu.Dificultades[i].Valor == dificultad ? ColorElegido : ColorBoton;
-        for (int i = 0; i < botonesIdioma.Length && i < EscenaMenu.Idiomas.Length; i++)
-            botonesIdioma[i].Color = EscenaMenu.Idiomas[i].Valor == idioma ? ColorElegido : ColorBoton;
     }
 }

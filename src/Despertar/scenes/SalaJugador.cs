@@ -1,11 +1,10 @@
 using System.Numerics;
 using Despertar.Content;
-using Despertar.Scenes;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Despertar;
+namespace Despertar.Scenes;
 
 /// <summary>
 /// A development scene for the player alone: a lamp-lit room with a low shelf to crouch under, a ramp, a step down
@@ -14,12 +13,6 @@ namespace Despertar;
 public static class SalaJugador
 {
     public const string Nombre = "SalaJugador";
-
-    /// <summary>An interactable that only lights the hand and says nothing.</summary>
-    public sealed class CajaDePrueba : IT_Interactivo
-    {
-        protected override void Awake() => VisibleParaMano = true;
-    }
 
     [GameScene(Nombre, buildOrder: 910)]
     public static void Build(Scene scene)
@@ -43,7 +36,7 @@ public static class SalaJugador
 
         Bloque("Pedestal", new Vector3(0, 0.6f, 0f), new Vector3(0.5f, 1.2f, 0.5f), oscuro, "Untagged", estatico);
         var caja = Bloque("Caja", new Vector3(0, 1.5f, 0f), new Vector3(0.6f, 0.6f, 0.6f), madera, "Untagged", Layers.NameToLayer(ES_Tags.Interactivo));
-        caja.AddComponent<CajaDePrueba>();
+        caja.AddComponent<IT_CajaDePrueba>();
 
         var lampara = new GameObject("Lampara");
         lampara.Transform.Position = new Vector3(1.5f, 2.6f, -1.5f);
