@@ -45,30 +45,3 @@ public class EN_Sensor : Component
         }
     }
 }
-
-/// <summary>Keeps an eye pointed at its gaze target (the eye models look along their local side axis).</summary>
-public class EN_Ojos : Component
-{
-    /// <summary>The point the eye looks at. Scene setting.</summary>
-    public Transform? mirada;
-
-    protected override void LateUpdate()
-    {
-        if (mirada == null) return;
-        Transform.LookAt(mirada.Position, Transform.Up);
-        Transform.Rotate(Vector3.UnitY, -90f);
-    }
-}
-
-/// <summary>The enemy's jaw: restarts its "Hablar" animation whenever it opens.</summary>
-public class EN_Mandibula : Component
-{
-    public Engine.Animation.Animator? animator;
-
-    public void Abrir()
-    {
-        if (!animator.IsAlive()) return;
-        animator!.Rebind();
-        animator.Play("Hablar");
-    }
-}

@@ -35,8 +35,3 @@ public class OJ_Posicion : Component
         return Transform;
     }
 }
-
-/// <summary>A place where a throwable lies at the start of a game.</summary>
-public class OJ_Posicion_ParaTirar : Component
-{
-}

@@ -16,15 +16,3 @@ public class pausem : Component
     public void OnPause() => Time.TimeScale = 0f;
     public void WiPause() => Time.TimeScale = 1f;
 }
-
-/// <summary>Leaves to the menu, quits, or opens the video channel page (pause panel buttons).</summary>
-public class pausetom : Component
-{
-    /// <summary>The video channel page (setting).</summary>
-    public string direccionCanal = "https://www.youtube.com/";
-
-    /// <summary>Loads the menu at once, without the loading screen.</summary>
-    public void GameStart() => SceneManager.LoadScene("EscenaMenu");
-    public void GameExit() => Engine.Platform.Application.Quit();
-    public void ATwelve() => Engine.Platform.Application.OpenUrl(direccionCanal);
-}
