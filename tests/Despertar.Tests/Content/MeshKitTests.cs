@@ -23,7 +23,7 @@ public class MeshKitTests
 
     [Theory]
     [MemberData(nameof(ConvexShapes))]
-    public void FacesWindOutwardAndAgreeWithTheirNormals(string shape)
+    public void Faces_wind_outward_and_agree_with_their_normals(string shape)
     {
         using var host = new HeadlessHost();
         var m = Make(shape);
@@ -46,7 +46,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void BoxUvsMeasureUnitsAndContinueAcrossNeighbours()
+    public void Box_uvs_measure_units_and_continue_across_neighbours()
     {
         using var host = new HeadlessHost();
         var b = new MeshBuilder { UvPerUnit = 0.5f };
@@ -64,7 +64,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void ConcaveOutlinesFillTheirAreaOnBothFaces()
+    public void Concave_outlines_fill_their_area_on_both_faces()
     {
         using var host = new HeadlessHost();
         // An L: area 3 (a 2×2 square less a 1×1 corner), clockwise on purpose.
@@ -85,7 +85,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void MergeKeepsEveryPartAndMirroredPartsStayOutward()
+    public void Merge_keeps_every_part_and_mirrored_parts_stay_outward()
     {
         using var host = new HeadlessHost();
         var box = Meshes.Box(Vector3.One);
@@ -102,7 +102,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void SubMeshSectionsBecomeMaterialSlots()
+    public void Sub_mesh_sections_become_material_slots()
     {
         using var host = new HeadlessHost();
         var b = new MeshBuilder();

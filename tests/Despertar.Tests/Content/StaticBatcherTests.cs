@@ -9,7 +9,7 @@ namespace Despertar.Tests.Content;
 public class StaticBatcherTests
 {
     [Fact]
-    public void RendererGroupsBecomeOneDrawPerMaterialLayerAndCell()
+    public void Renderer_groups_become_one_draw_per_material_layer_and_cell()
     {
         using var host = new HeadlessHost();
         var level = new GameObject("level");
@@ -44,7 +44,7 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void BatchesKeepTheWorldPoseAndTheLayer()
+    public void Batches_keep_the_world_pose_and_the_layer()
     {
         using var host = new HeadlessHost();
         var level = new GameObject("level");
@@ -64,7 +64,7 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void BatchesKeepTheirLightZone()
+    public void Batches_keep_their_light_zone()
     {
         using var host = new HeadlessHost();
         var level = new GameObject("level");
@@ -81,7 +81,7 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void LargeGroupsSplitBelowTheVertexLimit()
+    public void Large_groups_split_below_the_vertex_limit()
     {
         using var host = new HeadlessHost();
         var level = new GameObject("level");

@@ -24,7 +24,7 @@ public class TextureKitTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void SameSeedSamePictureOtherSeedOther(string kind)
+    public void Same_seed_same_picture_other_seed_other(string kind)
     {
         var a = Make(kind, 3); var b = Make(kind, 3); var c = Make(kind, 4);
         Assert.Equal(a.Pixels, b.Pixels);
@@ -34,7 +34,7 @@ public class TextureKitTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void PicturesTileWithoutASeamAndAreNotFlat(string kind)
+    public void Pictures_tile_without_a_seam_and_are_not_flat(string kind)
     {
         var t = Make(kind, 5);
         int n = t.Width;
@@ -79,7 +79,7 @@ public class TextureKitTests
 
     [Theory]
     [MemberData(nameof(IconNames))]
-    public void IconsAreWhiteShapesOnClearGround(string name)
+    public void Icons_are_white_shapes_on_clear_ground(string name)
     {
         var t = Icon(name);
         int solid = 0, n = t.Width * t.Height;
@@ -96,7 +96,7 @@ public class TextureKitTests
     }
 
     [Fact]
-    public void EveryIconIsItsOwnPicture()
+    public void Every_icon_is_its_own_picture()
     {
         var names = IconList;
         var pics = names.Select(Icon).ToList();
@@ -106,7 +106,7 @@ public class TextureKitTests
     }
 
     [Fact]
-    public void ArrowsPointTheirWay()
+    public void Arrows_point_their_way()
     {
         // The tip of an up arrow is near the top; the picture's row 0 is its top.
         var up = Icons.Arrow(Icons.Direction.Up);

@@ -31,7 +31,7 @@ public class CapturaYVocesTests
     }
 
     [Fact]
-    public void EachCaptureBeforeTheFifthWakesThePlayerWithTheDayLabel()
+    public void Each_capture_before_the_fifth_wakes_the_player_with_the_day_label()
     {
         Text etiqueta = null!;
         using var n = new NivelEnemigo(jugadorEn: new Vector3(0.6f, 0f, -5f), vidas: 1, extra: nivel => Rig(nivel, out etiqueta));
@@ -50,7 +50,7 @@ public class CapturaYVocesTests
     }
 
     [Fact]
-    public void TheFifthCaptureLoadsTheLoseSceneAndSwitchesTheEnemyOff()
+    public void The_fifth_capture_loads_the_lose_scene_and_switches_the_enemy_off()
     {
         using var n = new NivelEnemigo(jugadorEn: new Vector3(0.6f, 0f, -5f), vidas: 4, extra: nivel => Rig(nivel, out _));
         n.Host.Runtime.Scenes.Register("bye", _ => new GameObject("FinDelJuego"));
@@ -70,7 +70,7 @@ public class CapturaYVocesTests
     }
 
     [Fact]
-    public void AProbabilityAbove100IsReportedAndTreatedAsCertain()
+    public void A_probability_above_100_is_reported_and_treated_as_certain()
     {
         using var n = new NivelEnemigo();
         var (v, fuente) = Voces(n);
@@ -80,7 +80,7 @@ public class CapturaYVocesTests
     }
 
     [Fact]
-    public void ForcedLinesCutTheCurrentOneUnforcedOnesNeverDoAndTheKnockedDownStaySilent()
+    public void Forced_lines_cut_the_current_one_unforced_ones_never_do_and_the_knocked_down_stay_silent()
     {
         using var n = new NivelEnemigo();
         var (v, fuente) = Voces(n);
@@ -103,7 +103,7 @@ public class CapturaYVocesTests
     }
 
     [Fact]
-    public void ThirtyPercentSpeaksAboutThreeTimesInTen()
+    public void Thirty_percent_speaks_about_three_times_in_ten()
     {
         using var n = new NivelEnemigo();
         var (v, _) = Voces(n);
@@ -114,7 +114,7 @@ public class CapturaYVocesTests
     }
 
     [Fact]
-    public void TheLanguageChoosesTheLines()
+    public void The_language_chooses_the_lines()
     {
         using var n = new NivelEnemigo();
         n.Estado.idioma = ES_EstadoJuego.Idioma.Ingles;
@@ -140,7 +140,7 @@ public class CapturaYVocesTests
     }
 
     [Fact]
-    public void TheChaseMusicSwellsQuicklyFadesSlowlyAndTakesTheNextVersionOnlyFromSilence()
+    public void The_chase_music_swells_quickly_fades_slowly_and_takes_the_next_version_only_from_silence()
     {
         // The player stands in sight: the enemy asks for the music every frame it sees him.
         using var n = new NivelEnemigo(jugadorEn: new Vector3(3f, 0f, -2f));

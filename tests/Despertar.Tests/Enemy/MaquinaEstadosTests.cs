@@ -13,7 +13,7 @@ public class MaquinaEstadosTests
     }
 
     [Fact]
-    public void StandsStillForTwentySecondsThenPatrolsItsRoute()
+    public void Stands_still_for_twenty_seconds_then_patrols_its_route()
     {
         using var n = new NivelEnemigo();
         var estados = Registrar(n);
@@ -32,7 +32,7 @@ public class MaquinaEstadosTests
     }
 
     [Fact]
-    public void ANoiseInTheFirstSecondsStartsTheChaseAndTheLateStartDoesNothing()
+    public void A_noise_in_the_first_seconds_starts_the_chase_and_the_late_start_does_nothing()
     {
         using var n = new NivelEnemigo(ES_EstadoJuego.Dificultad.Facil);
         var estados = Registrar(n);
@@ -46,7 +46,7 @@ public class MaquinaEstadosTests
     }
 
     [Fact]
-    public void NoisesAtItsFeetOrWhileChasingThePlayerInSightAreIgnored()
+    public void Noises_at_its_feet_or_while_chasing_the_player_in_sight_are_ignored()
     {
         using var n = new NivelEnemigo(jugadorEn: new Vector3(3f, 0f, -1.5f));
         var estados = Registrar(n);
@@ -71,7 +71,7 @@ public class MaquinaEstadosTests
     [InlineData(ES_EstadoJuego.Dificultad.Extremo, 5f)]
     [InlineData(ES_EstadoJuego.Dificultad.Normal, 6.25f)]
     [InlineData(ES_EstadoJuego.Dificultad.Facil, 7f)]
-    public void ArrivingAtANoiseItWatchesForItsAlertTimeThenPatrols(ES_EstadoJuego.Dificultad d, float alerta)
+    public void Arriving_at_a_noise_it_watches_for_its_alert_time_then_patrols(ES_EstadoJuego.Dificultad d, float alerta)
     {
         using var n = new NivelEnemigo(d);
         var estados = Registrar(n);
@@ -85,7 +85,7 @@ public class MaquinaEstadosTests
     }
 
     [Fact]
-    public void ASecondNoiseRedirectsTheChaseWithoutRestartingIt()
+    public void A_second_noise_redirects_the_chase_without_restarting_it()
     {
         using var n = new NivelEnemigo(ES_EstadoJuego.Dificultad.Normal);
         var estados = Registrar(n);
@@ -106,7 +106,7 @@ public class MaquinaEstadosTests
     [InlineData(ES_EstadoJuego.Dificultad.Normal, 1.15f, 1.4f, 45f, 0.9f)]
     [InlineData(ES_EstadoJuego.Dificultad.Facil, 0.9f, 0.88f, 60f, 1.1f)]
     [InlineData(ES_EstadoJuego.Dificultad.Fantasma, 1.5f, 1.7f, 20f, 0.65f)]
-    public void CharacteristicsFollowTheDifficulty(ES_EstadoJuego.Dificultad d, float patrulla, float persecucion, float neutralizacion, float puertas)
+    public void Characteristics_follow_the_difficulty(ES_EstadoJuego.Dificultad d, float patrulla, float persecucion, float neutralizacion, float puertas)
     {
         using var n = new NivelEnemigo(d);
         n.Segundos(0.1f);
@@ -118,7 +118,7 @@ public class MaquinaEstadosTests
     }
 
     [Fact]
-    public void OnTheGhostDifficultyItNeverSeesThePlayerButStillHearsNoises()
+    public void On_the_ghost_difficulty_it_never_sees_the_player_but_still_hears_noises()
     {
         using var n = new NivelEnemigo(ES_EstadoJuego.Dificultad.Fantasma, jugadorEn: new Vector3(2f, 0f, -3f));
         n.Segundos(3f);
@@ -130,7 +130,7 @@ public class MaquinaEstadosTests
     }
 
     [Fact]
-    public void ContinuingThePatrolWhilePatrollingDoesNotRestartIt()
+    public void Continuing_the_patrol_while_patrolling_does_not_restart_it()
     {
         using var n = new NivelEnemigo();
         var estados = Registrar(n);
@@ -141,7 +141,7 @@ public class MaquinaEstadosTests
     }
 
     [Fact]
-    public void APatrolRouteLeftEmptyIsReportedOnceAndTheEnemyStandsStill()
+    public void A_patrol_route_left_empty_is_reported_once_and_the_enemy_stands_still()
     {
         using var n = new NivelEnemigo(extra: nivel => nivel.Puntos.Clear());
         n.Segundos(24f);

@@ -24,7 +24,7 @@ public class PasosEnemigoTests
     }
 
     [Fact]
-    public void SilentWhileHeStandsThenAStepAStrideOnTheFloorboards()
+    public void Silent_while_he_stands_then_a_step_a_stride_on_the_floorboards()
     {
         using var n = new NivelEnemigo();
         var pasos = n.Enemigo.GetComponent<EN_Pasos>()!;
@@ -41,7 +41,7 @@ public class PasosEnemigoTests
     }
 
     [Fact]
-    public void TheFasterHeGoesTheQuickerHisStepsCome()
+    public void The_faster_he_goes_the_quicker_his_steps_come()
     {
         using var n = new NivelEnemigo();
         n.Hasta(() => n.Enemigo.estadoActual == EN_Enemigo.Estados.Patrulla && n.Enemigo.ObjetivoNoConstante != null, 22f);

@@ -19,7 +19,7 @@ public class PuertasTests
     [Theory]
     [InlineData(ES_EstadoJuego.Dificultad.Extremo, 0.65f)]
     [InlineData(ES_EstadoJuego.Dificultad.Facil, 1.1f)]
-    public void AnUnlockedDoorInItsWayOpensAfterItsDoorTime(ES_EstadoJuego.Dificultad d, float tiempo)
+    public void An_unlocked_door_in_its_way_opens_after_its_door_time(ES_EstadoJuego.Dificultad d, float tiempo)
     {
         IT_Puerta puerta = null!;
         using var n = new NivelEnemigo(d, extra: nivel => puerta = Puerta(nivel, conLlave: false));
@@ -34,7 +34,7 @@ public class PuertasTests
     }
 
     [Fact]
-    public void ADoorBesideHisPathHalfAMetreOffIsNotReportedAsHeWalksPast()
+    public void A_door_beside_his_path_half_a_metre_off_is_not_reported_as_he_walks_past()
     {
         IT_Puerta puerta = null!;
         using var n = new NivelEnemigo(ES_EstadoJuego.Dificultad.Extremo, extra: _ =>
@@ -59,7 +59,7 @@ public class PuertasTests
     }
 
     [Fact]
-    public void ADoorWithAClosedKeyLockIsNeverOpened()
+    public void A_door_with_a_closed_key_lock_is_never_opened()
     {
         IT_Puerta puerta = null!;
         using var n = new NivelEnemigo(ES_EstadoJuego.Dificultad.Extremo, extra: nivel => puerta = Puerta(nivel, conLlave: true));
@@ -94,7 +94,7 @@ public class SeNuelosTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void ALiveLureTheEnemyWalksIntoIsStruckOnceAndASilentOneIsIgnored(bool disponible, int golpes)
+    public void A_live_lure_the_enemy_walks_into_is_struck_once_and_a_silent_one_is_ignored(bool disponible, int golpes)
     {
         Senuelo s = null!;
         using var n = new NivelEnemigo(extra: _ => s = Crear(new Vector3(-5f, 0.8f, -6f)));

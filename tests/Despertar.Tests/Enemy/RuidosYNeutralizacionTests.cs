@@ -18,7 +18,7 @@ public class RuidosYNeutralizacionTests
     }
 
     [Fact]
-    public void TheDollCriesOutAtOnceAndCallsTheEnemyToWhereThePlayerStoodThreeQuartersOfASecondLater()
+    public void The_doll_cries_out_at_once_and_calls_the_enemy_to_where_the_player_stood_three_quarters_of_a_second_later()
     {
         MC_MuNeco muNeco = null!;
         using var n = new NivelEnemigo(semilla: 3, extra: nivel =>
@@ -47,7 +47,7 @@ public class RuidosYNeutralizacionTests
     }
 
     [Fact]
-    public void ThingsWithoutThePlayersTagNeverSetOffTheDollOrACreakingZone()
+    public void Things_without_the_players_tag_never_set_off_the_doll_or_a_creaking_zone()
     {
         MC_MuNeco muNeco = null!;
         using var n = new NivelEnemigo(extra: nivel =>
@@ -77,7 +77,7 @@ public class RuidosYNeutralizacionTests
     [InlineData(ES_EstadoJuego.Dificultad.Normal, false)]
     [InlineData(ES_EstadoJuego.Dificultad.Facil, false)]
     [InlineData(ES_EstadoJuego.Dificultad.Fantasma, true)]
-    public void CreakingZonesExistOnlyOnTheHardDifficultiesAndTheGhostOne(ES_EstadoJuego.Dificultad d, bool activas)
+    public void Creaking_zones_exist_only_on_the_hard_difficulties_and_the_ghost_one(ES_EstadoJuego.Dificultad d, bool activas)
     {
         GameObject zonas = null!;
         using var n = new NivelEnemigo(d, extra: nivel =>
@@ -104,7 +104,7 @@ public class RuidosYNeutralizacionTests
     [Theory]
     [InlineData(ES_EstadoJuego.Dificultad.Extremo, 20f)]
     [InlineData(ES_EstadoJuego.Dificultad.Facil, 60f)]
-    public void KnockedDownItStaysDownForItsTimeThenStandsUpAtTheFarthestPatrolPointAndPatrols(ES_EstadoJuego.Dificultad d, float abajo)
+    public void Knocked_down_it_stays_down_for_its_time_then_stands_up_at_the_farthest_patrol_point_and_patrols(ES_EstadoJuego.Dificultad d, float abajo)
     {
         using var n = new NivelEnemigo(d, jugadorEn: new Vector3(8f, 0f, 8f));
         var ragdoll = n.Enemigo.GetComponent<EN_Ragdoll>()!;
@@ -128,7 +128,7 @@ public class RuidosYNeutralizacionTests
     }
 
     [Fact]
-    public void AfterStandingUpEachHandHangsFromItsOwnArmAgain()
+    public void After_standing_up_each_hand_hangs_from_its_own_arm_again()
     {
         using var n = new NivelEnemigo(ES_EstadoJuego.Dificultad.Extremo, jugadorEn: new Vector3(8f, 0f, 8f));
         var ragdoll = n.Enemigo.GetComponent<EN_Ragdoll>()!;

@@ -9,7 +9,7 @@ namespace Despertar.Tests.Enemy;
 public class SubtitulosYMenuTests
 {
     [Fact]
-    public void TheSpokenLineIsWrittenOnTheHudWhileItPlaysAndNotWhenSwitchedOff()
+    public void The_spoken_line_is_written_on_the_hud_while_it_plays_and_not_when_switched_off()
     {
         Text texto = null!;
         using var n = new NivelEnemigo(extra: nivel =>
@@ -43,7 +43,7 @@ public class SubtitulosYMenuTests
     }
 
     [Fact]
-    public void TheMenuFigureAlternatesItsGesturesAndMurmursWhileTheTypingPauses()
+    public void The_menu_figure_alternates_its_gestures_and_murmurs_while_the_typing_pauses()
     {
         using var host = new HeadlessHost(seed: 5, frameTime: 0.05f);
         EN_Menu menu = null!;
@@ -90,7 +90,7 @@ public class SubtitulosYMenuTests
     }
 
     [Fact]
-    public void TheLoseScenesEndScreenReturnsToTheMenuFiveSecondsLater()
+    public void The_lose_scenes_end_screen_returns_to_the_menu_five_seconds_later()
     {
         using var host = new HeadlessHost(frameTime: 0.05f);
         CamaraEscenaMorir camara = null!;

@@ -11,7 +11,7 @@ public class VisionYAtaqueTests
     private static readonly Vector3 Detras = new(0f, 0f, -10f);
 
     [Fact]
-    public void BeforeTheFirstSightingBlockingTheLineRaisesNoLostEvent()
+    public void Before_the_first_sighting_blocking_the_line_raises_no_lost_event()
     {
         using var n = new NivelEnemigo(jugadorEn: TrasElMuro);
         n.Segundos(1f);
@@ -20,7 +20,7 @@ public class VisionYAtaqueTests
     }
 
     [Fact]
-    public void SeenThenLostBehindTheWallOnceWithThePositionOfThatMoment()
+    public void Seen_then_lost_behind_the_wall_once_with_the_position_of_that_moment()
     {
         using var n = new NivelEnemigo(jugadorEn: Delante);
         var v = n.Enemigo.vision!;
@@ -41,7 +41,7 @@ public class VisionYAtaqueTests
     }
 
     [Fact]
-    public void HidingInViewLosesThePlayerWhereHeHidAndHeCannotBeAttacked()
+    public void Hiding_in_view_loses_the_player_where_he_hid_and_he_cannot_be_attacked()
     {
         using var n = new NivelEnemigo(jugadorEn: Delante);
         var v = n.Enemigo.vision!;
@@ -54,7 +54,7 @@ public class VisionYAtaqueTests
     }
 
     [Fact]
-    public void APlayerBehindItsBackIsNotSeenButWithinReachHeIsAvailableAndAttacked()
+    public void A_player_behind_its_back_is_not_seen_but_within_reach_he_is_available_and_attacked()
     {
         using var n = new NivelEnemigo(jugadorEn: Detras);
         var v = n.Enemigo.vision!;
@@ -69,7 +69,7 @@ public class VisionYAtaqueTests
     }
 
     [Fact]
-    public void TheQKeyStopsTheEnemySeeingThePlayer()
+    public void The_Q_key_stops_the_enemy_seeing_the_player()
     {
         using var n = new NivelEnemigo(jugadorEn: Delante);
         n.Enemigo.vision!._ignorarJugador = true;
@@ -80,7 +80,7 @@ public class VisionYAtaqueTests
     }
 
     [Fact]
-    public void TheAttackTurnsStrikesRelocatesAndSchedulesThePatrolOnItsTimeline()
+    public void The_attack_turns_strikes_relocates_and_schedules_the_patrol_on_its_timeline()
     {
         var cerca = new Vector3(0.6f, 0f, -5f);
         using var n = new NivelEnemigo(jugadorEn: cerca);
@@ -113,7 +113,7 @@ public class VisionYAtaqueTests
     private static float Inclinacion(Vector3 adelante) => MathF.Asin(Math.Clamp(-Vector3.Normalize(adelante).Y, -1f, 1f)) * 180f / MathF.PI;
 
     [Fact]
-    public void TheStrikeAimsFromHisEyesToThePlayersEyesAndHeStandsUprightWhereHeIsPutAfterwards()
+    public void The_strike_aims_from_his_eyes_to_the_players_eyes_and_he_stands_upright_where_he_is_put_afterwards()
     {
         var cerca = new Vector3(0.6f, 0f, -4.9f);
         using var n = new NivelEnemigo(jugadorEn: cerca, extra: nivel =>
@@ -142,7 +142,7 @@ public class VisionYAtaqueTests
     }
 
     [Fact]
-    public void DuringTheAttackStateActivationsAreDropped()
+    public void During_the_attack_state_activations_are_dropped()
     {
         using var n = new NivelEnemigo(jugadorEn: new Vector3(0.6f, 0f, -5f));
         Assert.True(n.Hasta(() => n.Enemigo._atacando, 0.5f));

@@ -7,7 +7,7 @@ namespace Despertar.Tests.Launch;
 public class LauncherTests
 {
     [Fact]
-    public void FlagsAreReadWithTheirValues()
+    public void Flags_are_read_with_their_values()
     {
         var o = Launcher.Options.Parse(new[]
         {
@@ -32,15 +32,15 @@ public class LauncherTests
     [InlineData("--frames", "-3")]
     [InlineData("--fixed-dt", "5")]
     [InlineData("--bogus")]
-    public void BadFlagsAreRefused(params string[] args)
+    public void Bad_flags_are_refused(params string[] args)
         => Assert.Throws<ArgumentException>(() => Launcher.Options.Parse(args));
 
     [Fact]
-    public void UnknownStartSceneEndsWithAUsageError()
+    public void Unknown_start_scene_ends_with_a_usage_error()
         => Assert.Equal(64, Launcher.Run(new[] { "--scene", "NoExiste", "--headless", "--frames", "1", "--data-dir", Path.GetTempPath() }));
 
     [Fact]
-    public void EverySceneBuilderIsRegisteredAndTheFirstSceneBuildsHeadless()
+    public void Every_scene_builder_is_registered_and_the_first_scene_builds_headless()
     {
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.Runtime);

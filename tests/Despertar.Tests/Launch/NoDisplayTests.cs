@@ -7,7 +7,7 @@ public class NoDisplayTests
     [Theory]
     [InlineData(null)]   // no DISPLAY at all (a server, a CI job)
     [InlineData(":97")]  // a display nobody serves
-    public void WithoutADisplayTheGameSaysSoInOneLineAndEndsWithCode2(string? display)
+    public void Without_a_display_the_game_says_so_in_one_line_and_ends_with_code_2(string? display)
     {
         var r = GameProcess.Run(new[] { "--frames", "1", "--data-dir", Path.GetTempPath() },
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });

@@ -17,7 +17,7 @@ public class ScreenshotTargetTests : IDisposable
     [InlineData("long", "longer than 255 bytes")]     // the name is made below
     [InlineData("x.bmp", "does not end in .png")]
     [InlineData("a-folder.png", "is a folder")]
-    public void BadScreenshotFilesAreRefusedBeforeTheRun(string relative, string why)
+    public void Bad_screenshot_files_are_refused_before_the_run(string relative, string why)
     {
         File.WriteAllText(Path.Combine(_dir, "a-file"), "");
         Directory.CreateDirectory(Path.Combine(_dir, "a-folder.png"));
@@ -26,14 +26,14 @@ public class ScreenshotTargetTests : IDisposable
     }
 
     [Fact]
-    public void AGoodScreenshotFileHasItsFolderMade()
+    public void A_good_screenshot_file_has_its_folder_made()
     {
         Assert.Null(ScreenshotFile.CheckTarget(At("new/deeper/x.png")));
         Assert.True(Directory.Exists(At("new/deeper")));
     }
 
     [Fact]
-    public void AFailedWriteIsReportedAndLeavesNoEmptyPicture()
+    public void A_failed_write_is_reported_and_leaves_no_empty_picture()
     {
         if (!File.Exists("/dev/full")) return; // Linux's always-full device stands in for a full disk
         string path = At("full.png");
@@ -44,7 +44,7 @@ public class ScreenshotTargetTests : IDisposable
     }
 
     [Fact]
-    public void AWrittenPictureHoldsItsBytes()
+    public void A_written_picture_holds_its_bytes()
     {
         var png = new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 };
         Assert.Null(ScreenshotFile.Write(At("out/p.png"), png));
@@ -54,7 +54,7 @@ public class ScreenshotTargetTests : IDisposable
     [Theory]
     [InlineData("--screenshot", "")]
     [InlineData("--screenshot", "/dev/null/x.png")]
-    public void TheGameRefusesABadScreenshotFlagWithOneLineAndCode64(string flag, string value)
+    public void The_game_refuses_a_bad_screenshot_flag_with_one_line_and_code_64(string flag, string value)
     {
         var r = GameProcess.Run(new[] { flag, value, "--headless", "--frames", "1", "--data-dir", _dir });
         Assert.Equal(64, r.ExitCode);
@@ -62,6 +62,6 @@ public class ScreenshotTargetTests : IDisposable
     }
 
     [Fact]
-    public void ScreenshotsAtFramesNeedAScreenshotFile()
+    public void Screenshots_at_frames_need_a_screenshot_file()
         => Assert.Contains("--screenshot FILE", Assert.Throws<ArgumentException>(() => Launcher.Options.Parse(new[] { "--screenshot-at", "30" })).Message);
 }

@@ -9,7 +9,7 @@ public class SmokeCountsEveryThreadTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(5, 5)]
-    public void VoiceFilesTheBankCannotReadFailTheSmokeTest(int broken, int exit)
+    public void Voice_files_the_bank_cannot_read_fail_the_smoke_test(int broken, int exit)
     {
         string folder = Directory.CreateTempSubdirectory("game-").FullName;
         try

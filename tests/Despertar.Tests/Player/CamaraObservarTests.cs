@@ -9,7 +9,7 @@ namespace Despertar.Tests.Player;
 public class CamaraObservarTests
 {
     [Fact]
-    public void AnExaminedObjectIsDrawnByTheOverlayCameraOnlyAndAWallInFrontDoesNotHideIt()
+    public void An_examined_object_is_drawn_by_the_overlay_camera_only_and_a_wall_in_front_does_not_hide_it()
     {
         using var host = new HeadlessHost(dataFolder: Path.Combine(Path.GetTempPath(), "despertar-tests"));
         ES_Tags.DefinirCapas();

@@ -12,7 +12,7 @@ public class SceneDrawerTests
     [InlineData(0, 720)]
     [InlineData(1280, 0)]
     [InlineData(-1, 300)]
-    public void WindowWithoutAreaIsNotDrawn(int width, int height)
+    public void Window_without_area_is_not_drawn(int width, int height)
     {
         using var host = new HeadlessHost();
         Despertar.Scenes.RenderShowcase.Build();

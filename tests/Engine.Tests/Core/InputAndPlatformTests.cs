@@ -20,7 +20,7 @@ public class InputAndPlatformTests
     }
 
     [Fact]
-    public void ScriptedKeyGivesPressHoldAndReleaseInTheRightFrames()
+    public void Scripted_key_gives_press_hold_and_release_in_the_right_frames()
     {
         KeyWatcher k = null!;
         using var host = Fixtures.Scene(_ => k = new GameObject("k").AddComponent<KeyWatcher>());
@@ -33,7 +33,7 @@ public class InputAndPlatformTests
     }
 
     [Fact]
-    public void KeyboardAxesRampSnapOnReversalAndFallBack()
+    public void Keyboard_axes_ramp_snap_on_reversal_and_fall_back()
     {
         using var host = Fixtures.Scene(_ => { }, frameTime: 0.05f);
         host.Input.Press("d");
@@ -52,7 +52,7 @@ public class InputAndPlatformTests
     }
 
     [Fact]
-    public void MouseMotionFeedsTheMouseAxesForOneFrame()
+    public void Mouse_motion_feeds_the_mouse_axes_for_one_frame()
     {
         using var host = Fixtures.Scene(_ => { });
         host.Input.MouseMotion(new Vector2(20, -10));
@@ -64,7 +64,7 @@ public class InputAndPlatformTests
     }
 
     [Fact]
-    public void TouchesCarryIdsAndPhasesAcrossFrames()
+    public void Touches_carry_ids_and_phases_across_frames()
     {
         using var host = Fixtures.Scene(_ => { });
         var st = host.Runtime.Input;
@@ -87,7 +87,7 @@ public class InputAndPlatformTests
     }
 
     [Fact]
-    public void MouseActsAsFingerZeroWhenTouchIsSimulated()
+    public void Mouse_acts_as_finger_zero_when_touch_is_simulated()
     {
         using var host = Fixtures.Scene(_ => { });
         host.Runtime.Input.SimulateTouchWithMouse = true;
@@ -101,7 +101,7 @@ public class InputAndPlatformTests
     }
 
     [Fact]
-    public void UnknownKeyNameAnswersFalseAndIsLoggedOnce()
+    public void Unknown_key_name_answers_false_and_is_logged_once()
     {
         using var host = Fixtures.Scene(_ => { });
         host.Step();
@@ -116,7 +116,7 @@ public class InputAndPlatformTests
     [InlineData(7, 0, 3)]
     [InlineData(7, 5, 6)]
     [InlineData(99, -4, 4)]
-    public void RandomIntegersStayInTheirHalfOpenRangeAndRepeatForASeed(int seed, int min, int max)
+    public void Random_integers_stay_in_their_half_open_range_and_repeat_for_a_seed(int seed, int min, int max)
     {
         var a = new RandomSource(seed);
         var b = new RandomSource(seed);
@@ -135,7 +135,7 @@ public class InputAndPlatformTests
     }
 
     [Fact]
-    public void DataFolderComesFromTheOverrideAndIsCreated()
+    public void Data_folder_comes_from_the_override_and_is_created()
     {
         var dir = Path.Combine(Path.GetTempPath(), "despertar-test-" + Guid.NewGuid().ToString("N"));
         using var host = new HeadlessHost(dataFolder: dir);
@@ -145,7 +145,7 @@ public class InputAndPlatformTests
     }
 
     [Fact]
-    public void DataFolderThatCannotBeCreatedIsReported()
+    public void Data_folder_that_cannot_be_created_is_reported()
     {
         var file = Path.GetTempFileName();
         using var host = new HeadlessHost(dataFolder: Path.Combine(file, "sub"));
@@ -160,7 +160,7 @@ public class InputAndPlatformTests
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("not a url", false)]
-    public void OnlyWebAddressesReachTheBrowser(string address, bool opened)
+    public void Only_web_addresses_reach_the_browser(string address, bool opened)
     {
         using var host = new HeadlessHost();
         Assert.Equal(opened, Application.OpenUrl(address));

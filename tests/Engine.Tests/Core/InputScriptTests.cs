@@ -50,7 +50,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void StepsLandOnTheFrameOfTheirTimeAndTapsLastOneFrame()
+    public void Steps_land_on_the_frame_of_their_time_and_taps_last_one_frame()
     {
         var seen = Play("""
             # walk, look, pause
@@ -67,14 +67,14 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void TwoTapsOfOneKeyInOneFrameAreBothSeen()
+    public void Two_taps_of_one_key_in_one_frame_are_both_seen()
     {
         var seen = Play("0 key escape\n0 key escape", out _);
         Assert.Equal(new[] { "1:esc down", "2:esc up", "3:esc down", "4:esc up" }, seen);
     }
 
     [Fact]
-    public void AScreenshotMayBeMarkedAsAllowedToBeBlank()
+    public void A_screenshot_may_be_marked_as_allowed_to_be_blank()
     {
         var s = InputScript.Parse("1 screenshot out/negro.png blank\n2 screenshot out/casa.png");
         Assert.Empty(s.Errors);
@@ -83,7 +83,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void QuitAndScreenshotsAreHandedToTheHost()
+    public void Quit_and_screenshots_are_handed_to_the_host()
     {
         Play("0.3 screenshot out/a.png\n0.5 quit\n0.9 press w", out var player);
         Assert.True(player.QuitRequested);
@@ -109,7 +109,7 @@ public class InputScriptTests
     [InlineData("1 screenshot .png", 1, "a name before .png")]
     [InlineData("1 screenshot out/.png", 1, "a name before .png")]
     [InlineData("1 press mouse sideways", 1, "no key named 'mouse sideways'")]
-    public void BadLinesAreReportedWithTheirLineNumberAndLeftOut(string text, int line, string message)
+    public void Bad_lines_are_reported_with_their_line_number_and_left_out(string text, int line, string message)
     {
         var s = InputScript.Parse(text);
         var e = Assert.Single(s.Errors);
@@ -119,7 +119,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void GoodLinesSurviveAroundABadOneAndKeyNamesMayHaveSpaces()
+    public void Good_lines_survive_around_a_bad_one_and_key_names_may_have_spaces()
     {
         var s = InputScript.Parse("1 press left ctrl\n2 wave\n0.5 move 10 20\n3 scroll -1\n4 screenshot out/p.png");
         Assert.Equal("line 2: unknown step 'wave': '2 wave'", Assert.Single(s.Errors));
@@ -131,7 +131,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void AScreenshotNameTooLongForTheFileSystemIsABadLine()
+    public void A_screenshot_name_too_long_for_the_file_system_is_a_bad_line()
     {
         var e = Assert.Single(InputScript.Parse("1 screenshot out/" + new string('a', 300) + ".png").Errors);
         Assert.Contains("longer than 255 bytes", e);
@@ -144,13 +144,13 @@ public class InputScriptTests
     [InlineData("mouse 1", KeyCode.Mouse1)]
     [InlineData("mouse middle", KeyCode.Mouse2)]
     [InlineData("Mouse Middle", KeyCode.Mouse2)]
-    public void MouseButtonsGoByWhatTheyAreOrByNumber(string name, KeyCode key)
+    public void Mouse_buttons_go_by_what_they_are_or_by_number(string name, KeyCode key)
         => Assert.Equal(key, Assert.Single(InputScript.Parse("1 press " + name).Steps).Key);
 
     [Theory]
     [InlineData("1 jump \u001b[2J\u001b]0;owned\u0007", "\\u001b[2J\\u001b]0;owned\\u0007")] // a terminal's escapes come out as text
     [InlineData("1 press \u202Eevil", "\\u202eevil")]                                          // so does a right-to-left override
-    public void BadLinesAreEchoedWithTheirControlCharactersEscaped(string line, string echoed)
+    public void Bad_lines_are_echoed_with_their_control_characters_escaped(string line, string echoed)
     {
         var e = Assert.Single(InputScript.Parse(line).Errors);
         Assert.Contains(echoed, e);
@@ -158,7 +158,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void ALongBadLineIsEchoedShortened()
+    public void A_long_bad_line_is_echoed_shortened()
     {
         var e = Assert.Single(InputScript.Parse("1 " + new string('x', 100_000)).Errors);
         Assert.True(e.Length < 3 * InputScript.MaxEchoChars, $"the message is {e.Length} characters long");
@@ -166,7 +166,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void AScriptFileBiggerThanTheLimitIsRefusedWithoutReadingItAll()
+    public void A_script_file_bigger_than_the_limit_is_refused_without_reading_it_all()
     {
         string big = Path.Combine(Path.GetTempPath(), $"script-big-{Environment.ProcessId}.txt");
         try
@@ -185,7 +185,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void AScriptFileIsReadWithItsByteOrderMarkAndAMissingOneIsAnError()
+    public void A_script_file_is_read_with_its_byte_order_mark_and_a_missing_one_is_an_error()
     {
         string path = Path.Combine(Path.GetTempPath(), $"script-bom-{Environment.ProcessId}.txt");
         try

@@ -5,7 +5,7 @@ namespace Engine.Tests.Core;
 public class LifecycleTests
 {
     [Fact]
-    public void SceneObjectsAllWakeBeforeAnyFirstFrameStepAndStepsRunInPhaseOrder()
+    public void Scene_objects_all_wake_before_any_first_frame_step_and_steps_run_in_phase_order()
     {
         var journal = new List<string>();
         using var host = Fixtures.Scene(_ =>
@@ -29,7 +29,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ObjectCreatedDuringPlayWakesAtOnceAndStartsBeforeItsFirstUpdateNextFrame()
+    public void Object_created_during_play_wakes_at_once_and_starts_before_its_first_update_next_frame()
     {
         var journal = new List<string>();
         using var host = Fixtures.Scene(_ => { });
@@ -43,7 +43,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DisablingAndDeactivatingSendNotificationsAndStopSteps()
+    public void Disabling_and_deactivating_send_notifications_and_stop_steps()
     {
         var journal = new List<string>();
         Recorder child = null!, own = null!;
@@ -79,7 +79,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ComponentOnInactiveObjectWakesOnlyWhenActivated()
+    public void Component_on_inactive_object_wakes_only_when_activated()
     {
         var journal = new List<string>();
         using var host = Fixtures.Scene(_ => { });
@@ -103,7 +103,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestructionHappensAtTheEndOfTheFrameAndDestroyedObjectsCountAsEmpty()
+    public void Destruction_happens_at_the_end_of_the_frame_and_destroyed_objects_count_as_empty()
     {
         var journal = new List<string>();
         GameObject victim = null!;
@@ -136,7 +136,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AThrowingStepIsLoggedWithItsObjectAndTheFrameGoesOn()
+    public void A_throwing_step_is_logged_with_its_object_and_the_frame_goes_on()
     {
         var journal = new List<string>();
         using var host = Fixtures.Scene(_ =>
@@ -151,7 +151,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void FindsComponentsOnObjectChildrenParentsAndScene()
+    public void Finds_components_on_object_children_parents_and_scene()
     {
         GameObject root = null!, leaf = null!;
         using var host = Fixtures.Scene(_ =>
@@ -186,7 +186,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void CopiesFromATemplateRemapInternalReferencesAndKeepOutsideOnes()
+    public void Copies_from_a_template_remap_internal_references_and_keep_outside_ones()
     {
         GameObject template = null!, outside = null!;
         using var host = Fixtures.Scene(_ =>
@@ -234,7 +234,7 @@ public class SystemOrderTests
     }
 
     [Fact]
-    public void ASystemCreatedInsideAHookJoinsFromTheNextHookAndNothingRunsTwice()
+    public void A_system_created_inside_a_hook_joins_from_the_next_hook_and_nothing_runs_twice()
     {
         using var host = Fixtures.Scene(_ => { });
         var spawner = host.Runtime.GetSystem<Spawning>();

@@ -28,7 +28,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void BackgroundLoadReportsProgressThenReplacesTheSceneKeepingSurvivors()
+    public void Background_load_reports_progress_then_replaces_the_scene_keeping_survivors()
     {
         using var host = TwoScenes();
         var op = SceneManager.LoadSceneAsync("second")!;
@@ -51,7 +51,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ObjectsOfASceneStillBuildingAreNotFoundAndNotStepped()
+    public void Objects_of_a_scene_still_building_are_not_found_and_not_stepped()
     {
         using var host = TwoScenes();
         SceneManager.LoadSceneAsync("second");
@@ -61,7 +61,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void UnknownSceneIsLoggedAndTheCurrentSceneKeepsRunning()
+    public void Unknown_scene_is_logged_and_the_current_scene_keeps_running()
     {
         using var host = TwoScenes();
         SceneManager.LoadScene("nowhere");
@@ -75,7 +75,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void LoadByBuildIndexSwitchesAtTheEndOfTheFrame()
+    public void Load_by_build_index_switches_at_the_end_of_the_frame()
     {
         using var host = TwoScenes();
         SceneManager.LoadScene(1);
@@ -86,7 +86,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ASecondBackgroundLoadWhileOneIsUnderWayIsRefused()
+    public void A_second_background_load_while_one_is_under_way_is_refused()
     {
         using var host = TwoScenes();
         Assert.NotNull(SceneManager.LoadSceneAsync("second"));
@@ -107,7 +107,7 @@ public class RuntimeDisposalTests
     }
 
     [Fact]
-    public void DisposingARuntimeDestroysItsObjectsSoStaticSingletonsDoNotLeakIntoTheNext()
+    public void Disposing_a_runtime_destroys_its_objects_so_static_singletons_do_not_leak_into_the_next()
     {
         Singleton first;
         using (var a = Fixtures.Scene(_ => { var go = new GameObject("s"); EngineObject.DontDestroyOnLoad(go); go.AddComponent<Singleton>(); }))

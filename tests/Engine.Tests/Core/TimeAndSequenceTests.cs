@@ -31,7 +31,7 @@ public class TimeAndSequenceTests
     }
 
     [Fact]
-    public void FirstPartRunsAtOnceThenWaitsScaledSecondsThenOneFrame()
+    public void First_part_runs_at_once_then_waits_scaled_seconds_then_one_frame()
     {
         var (host, w) = Setup();
         using var _ = host;
@@ -46,7 +46,7 @@ public class TimeAndSequenceTests
     }
 
     [Fact]
-    public void TimeScaleZeroFreezesWaitsFrameTimeAndPhysicsStepsUntilResumed()
+    public void Time_scale_zero_freezes_waits_frame_time_and_physics_steps_until_resumed()
     {
         var (host, w) = Setup();
         using var _ = host;
@@ -72,7 +72,7 @@ public class TimeAndSequenceTests
     }
 
     [Fact]
-    public void SequencesStopWhenTheirObjectIsDeactivatedOrStoppedByHandle()
+    public void Sequences_stop_when_their_object_is_deactivated_or_stopped_by_handle()
     {
         var (host, w) = Setup();
         using var _ = host;
@@ -92,7 +92,7 @@ public class TimeAndSequenceTests
     }
 
     [Fact]
-    public void DelayedCallsRunOnceAfterTheirDelayAndAreCancelledByName()
+    public void Delayed_calls_run_once_after_their_delay_and_are_cancelled_by_name()
     {
         var (host, w) = Setup();
         using var _ = host;
@@ -116,7 +116,7 @@ public class TimeAndSequenceTests
     }
 
     [Fact]
-    public void WaitUntilResumesOnTheFrameTheConditionHolds()
+    public void Wait_until_resumes_on_the_frame_the_condition_holds()
     {
         var (host, w) = Setup();
         using var _ = host;
@@ -156,7 +156,7 @@ public class SelfStoppingSequenceTests
     }
 
     [Fact]
-    public void ASequenceThatStopsItselfFinishesItsStepAndNeverResumes()
+    public void A_sequence_that_stops_itself_finishes_its_step_and_never_resumes()
     {
         Machine m = null!;
         using var host = Fixtures.Scene(_ => m = new GameObject("m").AddComponent<Machine>());
@@ -172,7 +172,7 @@ public class NestedSequenceTests
     private sealed class Host : Component { }
 
     [Fact]
-    public void NestedIteratorsAndAwaitedSequencesRunInsideTheirCallerAndItGoesOnAfterThem()
+    public void Nested_iterators_and_awaited_sequences_run_inside_their_caller_and_it_goes_on_after_them()
     {
         Host h = null!;
         using var host = Fixtures.Scene(_ => h = new GameObject("h").AddComponent<Host>(), frameTime: 0.1f);
@@ -217,7 +217,7 @@ public class StaleSequenceHandleTests
     [InlineData(HowTheFirstEnded.FinishedInsideStart)]
     [InlineData(HowTheFirstEnded.FinishedLater)]
     [InlineData(HowTheFirstEnded.Stopped)]
-    public void AnOldHandleNeitherStopsNorWaitsOnTheSequenceThatReusesItsSlot(HowTheFirstEnded how)
+    public void An_old_handle_neither_stops_nor_waits_on_the_sequence_that_reuses_its_slot(HowTheFirstEnded how)
     {
         Host h = null!;
         using var host = Fixtures.Scene(_ => h = new GameObject("h").AddComponent<Host>());
@@ -273,7 +273,7 @@ public class ReusableSequenceTests
     }
 
     [Fact]
-    public void ItRunsFromItsFirstStepAtEveryStartOnceTheLastRunIsOver()
+    public void It_runs_from_its_first_step_at_every_start_once_the_last_run_is_over()
     {
         Host h = null!;
         using var host = Fixtures.Scene(_ => h = new GameObject("h").AddComponent<Host>());
@@ -295,7 +295,7 @@ public class ReusableSequenceTests
     [Theory]
     [InlineData(false, new[] { "in", "out" })] // started again while it still runs
     [InlineData(true, new[] { "in" })]         // stopped and started again from inside its own step
-    public void StartingItAgainWhileItRunsIsRefusedWithAnError(bool fromInside, string[] log)
+    public void Starting_it_again_while_it_runs_is_refused_with_an_error(bool fromInside, string[] log)
     {
         Host h = null!;
         using var host = Fixtures.Scene(_ => h = new GameObject("h").AddComponent<Host>());

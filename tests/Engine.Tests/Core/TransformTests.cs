@@ -13,7 +13,7 @@ public class TransformTests
     [InlineData(0, -90, 0, -1, 0, 0)]
     [InlineData(90, 0, 0, 0, -1, 0)]     // positive pitch looks down
     [InlineData(0, 180, 0, 0, 0, -1)]
-    public void EulerAnglesTurnForwardTheUsualWay(float x, float y, float z, float fx, float fy, float fz)
+    public void Euler_angles_turn_forward_the_usual_way(float x, float y, float z, float fx, float fy, float fz)
     {
         using var host = Fixtures.Scene(_ => { });
         var go = new GameObject("t");
@@ -26,7 +26,7 @@ public class TransformTests
     [InlineData(350, 45, 0)]
     [InlineData(0, 270, 15)]
     [InlineData(80, 123, 200)]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
+    public void Euler_angles_round_trip(float x, float y, float z)
     {
         var q = MathUtil.Euler(x, y, z);
         var e = MathUtil.ToEuler(q);
@@ -35,7 +35,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void ReparentingKeepsTheWorldPoseOrTheLocalOneAsAsked()
+    public void Reparenting_keeps_the_world_pose_or_the_local_one_as_asked()
     {
         using var host = Fixtures.Scene(_ => { });
         var arm = new GameObject("arm");
@@ -57,7 +57,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void PointAndDirectionConversionsInvertEachOther()
+    public void Point_and_direction_conversions_invert_each_other()
     {
         using var host = Fixtures.Scene(_ => { });
         var p = new GameObject("p");
@@ -74,7 +74,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void LookAtPointsForwardAtTheTargetAndSiblingOrderCanChange()
+    public void Look_at_points_forward_at_the_target_and_sibling_order_can_change()
     {
         using var host = Fixtures.Scene(_ => { });
         var eye = new GameObject("eye");
@@ -90,7 +90,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void NonFinitePositionsAreIgnoredAndLogged()
+    public void Non_finite_positions_are_ignored_and_logged()
     {
         using var host = Fixtures.Scene(_ => { });
         var go = new GameObject("nan");

@@ -18,7 +18,7 @@ public class FrameTimesTests
     [InlineData(12, 2)]
     [InlineData(31, 3)]     // the warm-up is a tenth of the run
     [InlineData(5000, 4)]   // and at most 30 frames
-    public void FiguresMatchThoseOfEveryFrameSorted(int frames, int seed)
+    public void Figures_match_those_of_every_frame_sorted(int frames, int seed)
     {
         var r = new Random(seed);
         // Slow first frames (the warm-up), then steady ones with spikes; in hundredths of a millisecond.
@@ -35,7 +35,7 @@ public class FrameTimesTests
     }
 
     [Fact]
-    public void ARunLongerThanAnyListWouldHoldKeepsCountingAndFramesPastTheTopStepKeepTheirLongest()
+    public void A_run_longer_than_any_list_would_hold_keeps_counting_and_frames_past_the_top_step_keep_their_longest()
     {
         var t = new FrameTimes();
         for (int i = 0; i < 3_000_000; i++) t.Add(5);

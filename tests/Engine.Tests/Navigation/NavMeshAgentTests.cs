@@ -39,7 +39,7 @@ public class NavMeshAgentTests
     }
 
     [Fact]
-    public void AnAgentReachesItsGoalWithinStoppingDistanceAndRemainingDistanceFallsToIt()
+    public void An_agent_reaches_its_goal_within_stopping_distance_and_remaining_distance_falls_to_it()
     {
         using var host = Host(NavFixtures.TwoRooms());
         var a = Agent(new Vector3(1, 0, 1));
@@ -74,7 +74,7 @@ public class NavMeshAgentTests
     }
 
     [Fact]
-    public void WithoutStoppingDistanceTheAgentStopsOnTheGoalWithoutOvershooting()
+    public void Without_stopping_distance_the_agent_stops_on_the_goal_without_overshooting()
     {
         using var host = Host(NavFixtures.TwoRooms());
         var a = Agent(new Vector3(1, 0, 3), speed: 3f, stopping: 0f);
@@ -88,7 +88,7 @@ public class NavMeshAgentTests
     }
 
     [Fact]
-    public void TheAgentClimbsTheStairsAndTurnsTowardsItsMotion()
+    public void The_agent_climbs_the_stairs_and_turns_towards_its_motion()
     {
         using var host = Host(NavFixtures.TwoStoreys());
         var a = Agent(new Vector3(2, 0, 2), speed: 2f, stopping: 0.2f);
@@ -109,7 +109,7 @@ public class NavMeshAgentTests
     }
 
     [Fact]
-    public void WithPositionUpdatesOffTheObjectStaysStillAndIsFollowedWhenSwitchedBackOn()
+    public void With_position_updates_off_the_object_stays_still_and_is_followed_when_switched_back_on()
     {
         using var host = Host(NavFixtures.TwoRooms());
         var a = Agent(new Vector3(1, 0, 1));
@@ -133,7 +133,7 @@ public class NavMeshAgentTests
     }
 
     [Fact]
-    public void ADisabledAgentIgnoresDestinationsAndStartsFromItsObjectWhenEnabledAgain()
+    public void A_disabled_agent_ignores_destinations_and_starts_from_its_object_when_enabled_again()
     {
         using var host = Host(NavFixtures.TwoRooms());
         var a = Agent(new Vector3(1, 0, 1));
@@ -149,7 +149,7 @@ public class NavMeshAgentTests
     }
 
     [Fact]
-    public void AnAgentFollowsATargetThatMovesEveryFrame()
+    public void An_agent_follows_a_target_that_moves_every_frame()
     {
         using var host = Host(NavFixtures.TwoRooms());
         var a = Agent(new Vector3(1, 0, 1), speed: 3f, stopping: 0.6f);
@@ -171,7 +171,7 @@ public class NavMeshAgentTests
     }
 
     [Fact]
-    public void WarpMovesTheAgentOntoTheMeshAtOnce()
+    public void Warp_moves_the_agent_onto_the_mesh_at_once()
     {
         using var host = Host(NavFixtures.TwoRooms());
         var a = Agent(new Vector3(1, 0, 1));
@@ -182,7 +182,7 @@ public class NavMeshAgentTests
     }
 
     [Fact]
-    public void BadValuesAreRejectedWithALogLine()
+    public void Bad_values_are_rejected_with_a_log_line()
     {
         using var host = Host(NavFixtures.TwoRooms());
         var a = Agent(new Vector3(1, 0, 1));
@@ -202,7 +202,7 @@ public class NavMeshAgentTests
     }
 
     [Fact]
-    public void OnAnEmptyMeshTheAgentHasNoPath()
+    public void On_an_empty_mesh_the_agent_has_no_path()
     {
         using var host = new HeadlessHost();
         host.Runtime.GetSystem<NavigationSystem>().Build(new NavMeshBuildInput());
@@ -218,7 +218,7 @@ public class NavMeshAgentTests
 public class NavMeshAgentRepathTests
 {
     [Fact]
-    public void ResendingTheDestinationEveryFrameSearchesOnlyWhenTheGoalLeavesItsAreaOrTheMeshChanges()
+    public void Resending_the_destination_every_frame_searches_only_when_the_goal_leaves_its_area_or_the_mesh_changes()
     {
         using var host = new HeadlessHost();
         var mesh = host.Runtime.GetSystem<NavigationSystem>().Build(NavFixtures.TwoRooms());

@@ -24,7 +24,7 @@ public class NavMeshObstacleTests
 
     [Theory]
     [MemberData(nameof(Unblockings))]
-    public void ABlockedDoorwayGivesAPartialPathUntilTheObstacleGoes(string how)
+    public void A_blocked_doorway_gives_a_partial_path_until_the_obstacle_goes(string how)
     {
         var (host, o) = DoorBlocked();
         using var _h = host;
@@ -56,7 +56,7 @@ public class NavMeshObstacleTests
     }
 
     [Fact]
-    public void AnAgentWaitsAtALockedDoorAndGoesThroughOnceItOpens()
+    public void An_agent_waits_at_a_locked_door_and_goes_through_once_it_opens()
     {
         var (host, o) = DoorBlocked();
         using var _h = host;
@@ -76,7 +76,7 @@ public class NavMeshObstacleTests
     }
 
     [Fact]
-    public void AnObstacleEnabledUnderAWalkingAgentSendsItAround()
+    public void An_obstacle_enabled_under_a_walking_agent_sends_it_around()
     {
         // A pillar dropped in the middle of the open room: the agent's path bends around it.
         using var host = new HeadlessHost();
@@ -101,7 +101,7 @@ public class NavMeshObstacleTests
     }
 
     [Fact]
-    public void AnAgentCaughtInsideANewObstacleWalksOutAndOn()
+    public void An_agent_caught_inside_a_new_obstacle_walks_out_and_on()
     {
         using var host = new HeadlessHost();
         host.Runtime.GetSystem<NavigationSystem>().Build(NavFixtures.TwoRooms());

@@ -25,7 +25,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void PathBetweenRoomsGoesThroughTheDoorway()
+    public void Path_between_rooms_goes_through_the_doorway()
     {
         var (host, _) = Host(NavFixtures.TwoRooms());
         using var _h = host;
@@ -55,7 +55,7 @@ public class NavMeshQueryTests
     [InlineData(1f, 1f, 4f, 5f)]
     [InlineData(0.6f, 5.4f, 4.4f, 0.6f)]
     [InlineData(6f, 1f, 9f, 5.3f)]
-    public void PathInsideOneOpenRoomIsAStraightLine(float x0, float z0, float x1, float z1)
+    public void Path_inside_one_open_room_is_a_straight_line(float x0, float z0, float x1, float z1)
     {
         var (host, _) = Host(NavFixtures.TwoRooms());
         using var _h = host;
@@ -66,7 +66,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void PathClimbsTheStairsToTheUpperFloor()
+    public void Path_climbs_the_stairs_to_the_upper_floor()
     {
         var (host, _) = Host(NavFixtures.TwoStoreys());
         using var _h = host;
@@ -95,7 +95,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void GroundUnderTheUpperFloorIsWalkable()
+    public void Ground_under_the_upper_floor_is_walkable()
     {
         var (host, _) = Host(NavFixtures.TwoStoreys());
         using var _h = host;
@@ -110,7 +110,7 @@ public class NavMeshQueryTests
     [InlineData(7f, 4f, true)]    // floor beside the hole
     [InlineData(4f, 4f, false)]   // over the middle of the hole
     [InlineData(3.8f, 4f, false)] // over the hole, 1.3 from its edge (the mesh keeps the agent radius back from it)
-    public void SamplingWithinOnePointFiveFindsTheFloorUnderAPointAboveIt(float x, float z, bool expected)
+    public void Sampling_within_one_point_five_finds_the_floor_under_a_point_above_it(float x, float z, bool expected)
     {
         var (host, _) = Host(NavFixtures.FloorWithHole());
         using var _h = host;
@@ -128,7 +128,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void WallsAndFurnitureKeepTheAgentRadiusAway()
+    public void Walls_and_furniture_keep_the_agent_radius_away()
     {
         var input = NavFixtures.TwoRooms();
         input.AddBox(new Vector3(2.5f, 0.4f, 3f), new Vector3(1f, 0.8f, 1f)); // a table in the first room
@@ -146,7 +146,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void AGoalThatCannotBeReachedGivesAPartialPathToTheNearestReachablePoint()
+    public void A_goal_that_cannot_be_reached_gives_a_partial_path_to_the_nearest_reachable_point()
     {
         // The second room without a doorway.
         var input = new NavMeshBuildInput();
@@ -167,7 +167,7 @@ public class NavMeshQueryTests
     [InlineData(3f, 5f, 3f)]    // high in the air over the first room
     [InlineData(20f, 0f, 3f)]   // far outside the house
     [InlineData(3f, -4f, 3f)]   // far below the floor
-    public void AnOffMeshGoalGivesAPartialPathAndNoException(float x, float y, float z)
+    public void An_off_mesh_goal_gives_a_partial_path_and_no_exception(float x, float y, float z)
     {
         var (host, _) = Host(NavFixtures.TwoRooms());
         using var _h = host;
@@ -178,7 +178,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void AStartOffTheMeshGivesAnInvalidPath()
+    public void A_start_off_the_mesh_gives_an_invalid_path()
     {
         var (host, _) = Host(NavFixtures.TwoRooms());
         using var _h = host;
@@ -189,7 +189,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void ASceneWithoutWalkableGeometryAnswersNoResult()
+    public void A_scene_without_walkable_geometry_answers_no_result()
     {
         using var host = new HeadlessHost();
         var input = new NavMeshBuildInput();
@@ -208,7 +208,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void NonFiniteQueriesAreRejectedWithALogLine()
+    public void Non_finite_queries_are_rejected_with_a_log_line()
     {
         var (host, _) = Host(NavFixtures.TwoRooms());
         using var _h = host;
@@ -228,7 +228,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void AreaMaskWithoutTheWalkableBitFindsNothing()
+    public void Area_mask_without_the_walkable_bit_finds_nothing()
     {
         var (host, _) = Host(NavFixtures.TwoRooms());
         using var _h = host;
@@ -237,7 +237,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void AMeshIsBuiltFromTheSceneGeometryWhenTheSceneLoads()
+    public void A_mesh_is_built_from_the_scene_geometry_when_the_scene_loads()
     {
         using var host = new HeadlessHost();
         var nav = host.Runtime.GetSystem<NavigationSystem>();

@@ -34,7 +34,7 @@ public class SceneBuildTests
     }
 
     [Fact]
-    public void LoadingASceneBuildsItsMeshFromTheStaticCollidersAndLeavesTheDoorToItsObstacle()
+    public void Loading_a_scene_builds_its_mesh_from_the_static_colliders_and_leaves_the_door_to_its_obstacle()
     {
         using var host = new HeadlessHost();
         host.Runtime.Scenes.Register("casa", Rooms);
@@ -62,7 +62,7 @@ public class SceneBuildTests
     }
 
     [Fact]
-    public void OnlyTheChosenLayersMakeTheMesh()
+    public void Only_the_chosen_layers_make_the_mesh()
     {
         using var host = new HeadlessHost();
         host.Runtime.Layers.Define(8, "Estatico");

@@ -27,7 +27,7 @@ public class TriangleInputTests
     [InlineData(20f, true)]
     [InlineData(40f, true)]
     [InlineData(60f, false)]
-    public void ARampIsWalkedUpOnlyWithinTheSlopeLimit(float degrees, bool walkable)
+    public void A_ramp_is_walked_up_only_within_the_slope_limit(float degrees, bool walkable)
     {
         using var host = new HeadlessHost();
         var (input, top) = Ramp(degrees);
@@ -44,7 +44,7 @@ public class TriangleInputTests
     }
 
     [Fact]
-    public void AMeshIndexOutOfRangeIsSkippedWithALogLine()
+    public void A_mesh_index_out_of_range_is_skipped_with_a_log_line()
     {
         using var host = new HeadlessHost();
         var input = new NavMeshBuildInput();

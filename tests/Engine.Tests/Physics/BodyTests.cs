@@ -7,7 +7,7 @@ namespace Engine.Tests.Physics;
 public class BodyTests
 {
     [Fact]
-    public void ADroppedBallComesToRestOnTheFloorAndReportsOneLanding()
+    public void A_dropped_ball_comes_to_rest_on_the_floor_and_reports_one_landing()
     {
         Rigidbody ball = null!;
         ContactLog log = null!;
@@ -29,7 +29,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void TheFloorSideHearsTheLandingWithTheNormalTowardsIt()
+    public void The_floor_side_hears_the_landing_with_the_normal_towards_it()
     {
         ContactLog floorLog = null!;
         using var host = PhysicsFixture.Scene(_ =>
@@ -43,7 +43,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void AThrownBottleBouncingOnTheFloorLandsOnceEvenWithSweptCollision()
+    public void A_thrown_bottle_bouncing_on_the_floor_lands_once_even_with_swept_collision()
     {
         ContactLog log = null!;
         using var host = PhysicsFixture.Scene(_ =>
@@ -65,7 +65,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void IgnoredLayersFallThroughEachOther()
+    public void Ignored_layers_fall_through_each_other()
     {
         Rigidbody ball = null!;
         using var host = PhysicsFixture.Scene(_ =>
@@ -81,7 +81,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void GravityOffAndKinematicBodiesStayPut()
+    public void Gravity_off_and_kinematic_bodies_stay_put()
     {
         Rigidbody floating = null!, kinematic = null!;
         using var host = PhysicsFixture.Scene(_ =>
@@ -97,7 +97,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void VelocitySetByTheGameMovesTheBodyAndFrozenAxesHold()
+    public void Velocity_set_by_the_game_moves_the_body_and_frozen_axes_hold()
     {
         Rigidbody rb = null!;
         using var host = PhysicsFixture.Scene(_ =>
@@ -117,7 +117,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void BadNumbersAreRejectedWithOneMessageAndTheWorldKeepsRunning()
+    public void Bad_numbers_are_rejected_with_one_message_and_the_world_keeps_running()
     {
         Rigidbody rb = null!;
         BoxCollider box = null!;
@@ -148,7 +148,7 @@ public class BodyTests
 public class CopyAndScaleTests
 {
     [Fact]
-    public void ACopiedPropIsABodyOfItsOwn()
+    public void A_copied_prop_is_a_body_of_its_own()
     {
         Rigidbody template = null!;
         using var host = PhysicsFixture.Scene(_ =>
@@ -167,7 +167,7 @@ public class CopyAndScaleTests
     }
 
     [Fact]
-    public void AStaticColliderScaledAtRunTimeGrows()
+    public void A_static_collider_scaled_at_run_time_grows()
     {
         BoxCollider box = null!;
         using var host = PhysicsFixture.Scene(_ => box = PhysicsFixture.StaticBox("crate", Vector3.Zero, Vector3.One));
@@ -182,7 +182,7 @@ public class CopyAndScaleTests
 public class PlacementTests
 {
     [Fact]
-    public void ABodyRescaledOrPlacedByTheGameIsFoundWithItsNewSizeWhereItWasPut()
+    public void A_body_rescaled_or_placed_by_the_game_is_found_with_its_new_size_where_it_was_put()
     {
         Rigidbody crate = null!;
         using var host = PhysicsFixture.Scene(_ =>
@@ -211,7 +211,7 @@ public class PlacementTests
 public class CompoundBodyTests
 {
     [Fact]
-    public void ABodyAddedAboveStaticCollidersTakesThemAndFallsAsOne()
+    public void A_body_added_above_static_colliders_takes_them_and_falls_as_one()
     {
         GameObject table = null!;
         using var host = PhysicsFixture.Scene(_ =>
@@ -270,7 +270,7 @@ public class RepeatabilityTests
     }
 
     [Fact]
-    public void TheSameSceneGivesTheSameResultTwice()
+    public void The_same_scene_gives_the_same_result_twice()
     {
         var a = Run();
         var b = Run();

@@ -90,7 +90,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void OnFlatGroundItStandsStillWithoutDriftAndWalksAtItsSpeed()
+    public void On_flat_ground_it_stands_still_without_drift_and_walks_at_its_speed()
     {
         using var host = World(() => PhysicsFixture.Floor(), new Vector3(0, 1.5f, 0), out var w);
         Assert.True(w.Cc.IsGrounded);
@@ -110,7 +110,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void AgainstAWallItStopsAndSlidesAlongIt()
+    public void Against_a_wall_it_stops_and_slides_along_it()
     {
         using var host = World(() =>
         {
@@ -128,7 +128,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void OnAThirtyDegreeRampItWalksUpAndStandsWithoutSliding()
+    public void On_a_thirty_degree_ramp_it_walks_up_and_stands_without_sliding()
     {
         using var host = World(() => Ramp(30f), new Vector3(0, 1.2f - 5f * MathF.Tan(30f * MathUtil.Deg2Rad), -5f), out var w);
         Assert.True(w.Cc.IsGrounded);
@@ -146,7 +146,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void OnAFortyFiveDegreeRampWithAFortyFiveDegreeLimitASlowPlayerSlidesDown()
+    public void On_a_forty_five_degree_ramp_with_a_forty_five_degree_limit_a_slow_player_slides_down()
     {
         using var host = World(() => Ramp(45f), new Vector3(0, 1.3f, 0f), out var w);
         float y0 = w.Transform.Position.Y;
@@ -156,7 +156,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void ASixtyDegreeRampCannotBeWalkedUp()
+    public void A_sixty_degree_ramp_cannot_be_walked_up()
     {
         using var host = World(() => { PhysicsFixture.Floor(); Ramp(60f); }, new Vector3(0, 1.1f, -4f), out var w);
         w.Input = new Vector3(0, 0, 1);
@@ -167,7 +167,7 @@ public class CharacterControllerTests
     [Theory]
     [InlineData(0.25f, true)]
     [InlineData(0.5f, false)]
-    public void ItStepsUpALowStepAndIsStoppedByATallOne(float step, bool climbs)
+    public void It_steps_up_a_low_step_and_is_stopped_by_a_tall_one(float step, bool climbs)
     {
         using var host = World(() =>
         {
@@ -191,7 +191,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void UnderALowCeilingTheStandUpTestIsBlockedAndACrouchedCapsulePassesWhereAStandingOneCannot()
+    public void Under_a_low_ceiling_the_stand_up_test_is_blocked_and_a_crouched_capsule_passes_where_a_standing_one_cannot()
     {
         using var host = World(() =>
         {
@@ -229,7 +229,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void SteppingOffAThreeUnitLedgeGivesOneLanding()
+    public void Stepping_off_a_three_unit_ledge_gives_one_landing()
     {
         using var host = World(() =>
         {
@@ -251,7 +251,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void CastsSeeThePlayersCapsuleAndItIsNotPushedByABody()
+    public void Casts_see_the_players_capsule_and_it_is_not_pushed_by_a_body()
     {
         using var host = World(() => PhysicsFixture.Floor(), new Vector3(0, 1.05f, 0), out var w);
         Assert.True(P.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ, out var hit, 10f));
@@ -269,7 +269,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void ACollidersOnThePlayersOwnObjectDoNotBlockItsCapsule()
+    public void A_colliders_on_the_players_own_object_do_not_block_its_capsule()
     {
         using var host = World(() => PhysicsFixture.Floor(), new Vector3(0, 1.05f, 0), out var w);
         var hitbox = w.GameObject.AddComponent<BoxCollider>();

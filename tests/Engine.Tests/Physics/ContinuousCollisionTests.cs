@@ -12,7 +12,7 @@ public class ContinuousCollisionTests
     [InlineData(20f, false)]
     [InlineData(5.5f, true)]
     [InlineData(20f, true)]
-    public void ASmallFastObjectNeverPassesAThinWallOrFloor(float speed, bool downwards)
+    public void A_small_fast_object_never_passes_a_thin_wall_or_floor(float speed, bool downwards)
     {
         var bodies = new List<Rigidbody>();
         using var host = PhysicsFixture.Scene(_ =>

@@ -8,7 +8,7 @@ namespace Engine.Tests.Physics;
 public class KinematicAndJointTests
 {
     [Fact]
-    public void AHeldObjectParentedUnderTheArmFollowsItAndFallsFromTheHandWhenReleased()
+    public void A_held_object_parented_under_the_arm_follows_it_and_falls_from_the_hand_when_released()
     {
         Rigidbody bottle = null!;
         GameObject arm = null!;
@@ -56,7 +56,7 @@ public class KinematicAndJointTests
     }
 
     [Fact]
-    public void AKinematicBodyMovedThroughItsTransformPushesALooseBody()
+    public void A_kinematic_body_moved_through_its_transform_pushes_a_loose_body()
     {
         Rigidbody paddle = null!, ball = null!;
         using var host = PhysicsFixture.Scene(_ =>
@@ -76,7 +76,7 @@ public class KinematicAndJointTests
     }
 
     [Fact]
-    public void ASpringPullsABoneTowardsItsAnchorAndLetsGoWhenDisconnected()
+    public void A_spring_pulls_a_bone_towards_its_anchor_and_lets_go_when_disconnected()
     {
         Rigidbody bone = null!;
         SpringJoint spring = null!;
@@ -106,7 +106,7 @@ public class KinematicAndJointTests
     }
 
     [Fact]
-    public void ARagdollJointHoldsTheBonesTogetherWithinItsSwingLimitAndTheyDoNotCollide()
+    public void A_ragdoll_joint_holds_the_bones_together_within_its_swing_limit_and_they_do_not_collide()
     {
         Rigidbody upper = null!, lower = null!;
         using var host = PhysicsFixture.Scene(_ =>
@@ -149,7 +149,7 @@ public class KinematicAndJointTests
     }
 
     [Fact]
-    public void BonesFollowingTheAnimationLeaveTheirJointsOutAndAKnockDownBringsThemBack()
+    public void Bones_following_the_animation_leave_their_joints_out_and_a_knock_down_brings_them_back()
     {
         Rigidbody upper = null!, lower = null!;
         CharacterJoint joint = null!;
@@ -193,7 +193,7 @@ public class KinematicAndJointTests
     }
 
     [Fact]
-    public void AHingedLidTurnsAboutItsAxisOnly()
+    public void A_hinged_lid_turns_about_its_axis_only()
     {
         Rigidbody lid = null!;
         using var host = PhysicsFixture.Scene(_ =>

@@ -12,7 +12,7 @@ public class PresizeTests
     /// renames what is sized must show up here, not as a slow leak of garbage in play.
     /// </summary>
     [Fact]
-    public void JitterPoolsAndBodyContactSetsAreSizedWhenMade()
+    public void Jitter_pools_and_body_contact_sets_are_sized_when_made()
     {
         Assert.True(JitterPresize.Available);
         Rigidbody ball = null!;

@@ -32,7 +32,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void TheNearestColliderInTheMaskHidesWhatLiesBehindIt()
+    public void The_nearest_collider_in_the_mask_hides_what_lies_behind_it()
     {
         using var host = Corridor(out var wall, out var pickup, out _);
         var origin = new Vector3(0, 1, 0);
@@ -55,7 +55,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void AHitOnAChildColliderNamesTheBodysObject()
+    public void A_hit_on_a_child_collider_names_the_bodys_object()
     {
         using var host = Corridor(out _, out _, out var body);
         // The pickup comes first on this layer; start past it.
@@ -66,7 +66,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RaycastAllListsEveryColliderNearestFirstAndLinecastStopsAtTheEnd()
+    public void Raycast_all_lists_every_collider_nearest_first_and_linecast_stops_at_the_end()
     {
         using var host = Corridor(out _, out _, out _);
         var hits = new List<RaycastHit>();
@@ -81,7 +81,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void TriggersCountOnlyWhenTheQueryAsks()
+    public void Triggers_count_only_when_the_query_asks()
     {
         BoxCollider zone = null!;
         using var host = PhysicsFixture.Scene(_ =>
@@ -100,7 +100,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ARayStartingInsideAColliderIgnoresIt()
+    public void A_ray_starting_inside_a_collider_ignores_it()
     {
         using var host = PhysicsFixture.Scene(_ =>
         {
@@ -112,7 +112,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void SphereAndCapsuleCastsStopAtTheirRadiusAndOverlapFindsWhatTouches()
+    public void Sphere_and_capsule_casts_stop_at_their_radius_and_overlap_finds_what_touches()
     {
         using var host = PhysicsFixture.Scene(_ =>
         {
@@ -137,7 +137,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void StaticCollidersMovedByTheGameAreFoundWhereTheyNowAre()
+    public void Static_colliders_moved_by_the_game_are_found_where_they_now_are()
     {
         BoxCollider door = null!;
         using var host = PhysicsFixture.Scene(_ => door = PhysicsFixture.StaticBox("door", new Vector3(0, 0, 3), new Vector3(1, 2, 0.1f)));

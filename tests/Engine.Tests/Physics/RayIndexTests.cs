@@ -93,7 +93,7 @@ public class RayIndexTests
     /// <summary>The nearest hit equals the nearest of every hit Jitter2's tree reports, for any mask and trigger rule.</summary>
     [Theory]
     [MemberData(nameof(Filters))]
-    public void TheNearestHitAgreesWithTheTreeOfEveryHit(int mask, QueryTriggerInteraction triggers)
+    public void The_nearest_hit_agrees_with_the_tree_of_every_hit(int mask, QueryTriggerInteraction triggers)
     {
         using var host = Room();
         host.Step(3);
@@ -123,7 +123,7 @@ public class RayIndexTests
     }
 
     [Fact]
-    public void AMovedStaticColliderIsHitWhereItNowIs()
+    public void A_moved_static_collider_is_hit_where_it_now_is()
     {
         BoxCollider puerta = null!;
         using var host = PhysicsFixture.Scene(_ => puerta = PhysicsFixture.StaticBox("puerta", new Vector3(0, 1, 3), new Vector3(1, 2, 0.1f)));
@@ -148,7 +148,7 @@ public class RayIndexTests
     }
 
     [Fact]
-    public void DisabledAddedAndRetaggedStaticCollidersAreSeenAtOnce()
+    public void Disabled_added_and_retagged_static_colliders_are_seen_at_once()
     {
         BoxCollider cerca = null!, lejos = null!;
         using var host = PhysicsFixture.Scene(_ =>
@@ -193,7 +193,7 @@ public class RayIndexTests
     }
 
     [Fact]
-    public void ABodyInFrontOfAWallIsHitAndBehindItIsHidden()
+    public void A_body_in_front_of_a_wall_is_hit_and_behind_it_is_hidden()
     {
         Rigidbody caja = null!;
         using var host = PhysicsFixture.Scene(_ =>

@@ -7,7 +7,7 @@ namespace Engine.Tests.Physics;
 public class StaticGeometryTests
 {
     [Fact]
-    public void StaticCollidersAreListedInWorldSpaceWithoutBodiesOrTriggers()
+    public void Static_colliders_are_listed_in_world_space_without_bodies_or_triggers()
     {
         MeshCollider mesh = null!;
         using var host = PhysicsFixture.Scene(_ =>

@@ -25,7 +25,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ABodyPassingThroughGetsEnterThenAStayEveryStepThenOneExitAndIsNeverPushed()
+    public void A_body_passing_through_gets_enter_then_a_stay_every_step_then_one_exit_and_is_never_pushed()
     {
         using var host = Pass(out var ball, out var ballLog, out var zoneLog, out _);
         host.RunSeconds(3f);
@@ -47,7 +47,7 @@ public class TriggerTests
     [InlineData("destroy ball")]
     [InlineData("deactivate ball")]
     [InlineData("disable trigger")]
-    public void LeavingByBeingSwitchedOffOrDestroyedSendsOneExit(string how)
+    public void Leaving_by_being_switched_off_or_destroyed_sends_one_exit(string how)
     {
         using var host = Pass(out var ball, out var ballLog, out var zoneLog, out var zone);
         host.RunSeconds(1f); // x = 2: inside
@@ -66,7 +66,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ASolidColliderSwitchedToTriggerLetsABodyThroughAndSwitchedBackBlocksIt()
+    public void A_solid_collider_switched_to_trigger_lets_a_body_through_and_switched_back_blocks_it()
     {
         BoxCollider door = null!;
         Rigidbody ball = null!;
@@ -93,7 +93,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void AStaticTriggerSeesTheCharacterCapsuleAndAKinematicVolumeSeesADynamicBody()
+    public void A_static_trigger_sees_the_character_capsule_and_a_kinematic_volume_sees_a_dynamic_body()
     {
         ContactLog doorLog = null!, clawLog = null!;
         CharacterController player = null!;
@@ -131,7 +131,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ASleepingBodyInsideKeepsGettingStaysAndATriggerSwitchedOnAroundItFindsIt()
+    public void A_sleeping_body_inside_keeps_getting_stays_and_a_trigger_switched_on_around_it_finds_it()
     {
         Rigidbody ball = null!;
         ContactLog zoneLog = null!, lateLog = null!;

@@ -9,7 +9,7 @@ namespace Engine.Tests.Rendering;
 public class CameraTests
 {
     [Fact]
-    public void ScreenOriginIsBottomLeftAndRightIsRight()
+    public void Screen_origin_is_bottom_left_and_right_is_right()
     {
         using var host = new HeadlessHost();
         host.Runtime.Screen.Width = 1280; host.Runtime.Screen.Height = 720;
@@ -33,7 +33,7 @@ public class CameraTests
     [InlineData(100f, 650f)]
     [InlineData(1279f, 1f)]
     [InlineData(640f, 360f)]
-    public void ScreenPointToRayHitsThePointItCameFrom(float x, float y)
+    public void Screen_point_to_ray_hits_the_point_it_came_from(float x, float y)
     {
         using var host = new HeadlessHost();
         var cam = Camera("cam", new Vector3(1, 2, 3));
@@ -50,7 +50,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void RenderTextureCameraMeasuresItsTarget()
+    public void Render_texture_camera_measures_its_target()
     {
         using var host = new HeadlessHost();
         var cam = Camera("preview", Vector3.Zero);
@@ -61,7 +61,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void BadSettingsAreRefusedWithOneWarning()
+    public void Bad_settings_are_refused_with_one_warning()
     {
         using var host = new HeadlessHost();
         var cam = Camera("cam", Vector3.Zero);
@@ -76,7 +76,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void ProjectionPutsNearAndFarPlanesAtTheDepthRangeEnds()
+    public void Projection_puts_near_and_far_planes_at_the_depth_range_ends()
     {
         var p = Engine.Rendering.Camera.Perspective(60f, 1.5f, 0.5f, 40f);
         var n = Vector4.Transform(new Vector4(0, 0, 0.5f, 1), p);

@@ -9,7 +9,7 @@ namespace Engine.Tests.Rendering;
 public class CullingTests
 {
     [Fact]
-    public void EachCameraDrawsOnlyTheLayersOfItsMask()
+    public void Each_camera_draws_only_the_layers_of_its_mask()
     {
         using var host = new HeadlessHost();
         Layers.Define(8, "Observar");
@@ -34,7 +34,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void EmptyMaskDrawsNothingButKeepsThePasses()
+    public void Empty_mask_draws_nothing_but_keeps_the_passes()
     {
         using var host = new HeadlessHost();
         Box("wall", new Vector3(0, 0, 5));
@@ -49,7 +49,7 @@ public class CullingTests
 
     [Theory]
     [MemberData(nameof(HiddenCases))]
-    public void HiddenRenderersAreLeftOut(string how)
+    public void Hidden_renderers_are_left_out(string how)
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("parent");
@@ -76,7 +76,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void ReenabledRendererIsDrawnAgain()
+    public void Reenabled_renderer_is_drawn_again()
     {
         using var host = new HeadlessHost();
         var r = Box("box", new Vector3(0, 0, 5));
@@ -90,7 +90,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void CopiesOfLitObjectsAreDrawnAndLitLikeTheirTemplate()
+    public void Copies_of_lit_objects_are_drawn_and_lit_like_their_template()
     {
         using var host = new HeadlessHost();
         var cam = Camera("cam", new Vector3(0, 0, -10));
@@ -109,7 +109,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void ObjectsToTheSideOfTheViewAreCulledByTheFieldOfView()
+    public void Objects_to_the_side_of_the_view_are_culled_by_the_field_of_view()
     {
         using var host = new HeadlessHost();
         var cam = Camera("cam", Vector3.Zero);
@@ -124,7 +124,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void MaterialSlotsBecomeItemsAndTransparentOnesSortBackToFront()
+    public void Material_slots_become_items_and_transparent_ones_sort_back_to_front()
     {
         using var host = new HeadlessHost();
         var cam = Camera("cam", Vector3.Zero);
@@ -143,7 +143,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void CamerasComeInDepthOrderAndMainPrefersTheTaggedOne()
+    public void Cameras_come_in_depth_order_and_main_prefers_the_tagged_one()
     {
         using var host = new HeadlessHost();
         var a = Camera("a", Vector3.Zero, depth: 2);

@@ -9,7 +9,7 @@ namespace Engine.Tests.Rendering;
 public class LightTests
 {
     [Fact]
-    public void EachItemTakesTheStrongestEightLightsThatReachIt()
+    public void Each_item_takes_the_strongest_eight_lights_that_reach_it()
     {
         using var host = new HeadlessHost();
         var cam = Camera("cam", new Vector3(0, 0, -10));
@@ -33,7 +33,7 @@ public class LightTests
     }
 
     [Fact]
-    public void ZonedRenderersTakeOnlyTheirZonesLightsAndTheSharedOnes()
+    public void Zoned_renderers_take_only_their_zones_lights_and_the_shared_ones()
     {
         using var host = new HeadlessHost();
         var cam = Camera("cam", new Vector3(0, 0, -10));
@@ -57,7 +57,7 @@ public class LightTests
     }
 
     [Fact]
-    public void FlickerHookScalesTheIntensityEachFrame()
+    public void Flicker_hook_scales_the_intensity_each_frame()
     {
         using var host = new HeadlessHost();
         var lamp = Lamp("lamp", Vector3.Zero, 2f);
@@ -72,7 +72,7 @@ public class LightTests
     }
 
     [Fact]
-    public void LightSwitchedOffOrAtZeroLeavesTheList()
+    public void Light_switched_off_or_at_zero_leaves_the_list()
     {
         using var host = new HeadlessHost();
         var cam = Camera("cam", new Vector3(0, 0, -10));
@@ -89,7 +89,7 @@ public class LightTests
     }
 
     [Fact]
-    public void BulbFlickerStaysNearFullStrengthAndRepeatsForASeed()
+    public void Bulb_flicker_stays_near_full_strength_and_repeats_for_a_seed()
     {
         var a = Flickers.Bulb(3);
         var b = Flickers.Bulb(3);

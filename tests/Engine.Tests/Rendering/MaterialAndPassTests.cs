@@ -9,7 +9,7 @@ namespace Engine.Tests.Rendering;
 public class MaterialAndPassTests
 {
     [Fact]
-    public void PassParametersReadBackAsSetAndTheShaderCanBeSwapped()
+    public void Pass_parameters_read_back_as_set_and_the_shader_can_be_swapped()
     {
         using var host = new HeadlessHost();
         var cam = Camera("drone", Vector3.Zero);
@@ -42,7 +42,7 @@ public class MaterialAndPassTests
     }
 
     [Fact]
-    public void NonFiniteParametersAreIgnored()
+    public void Non_finite_parameters_are_ignored()
     {
         using var host = new HeadlessHost();
         var m = new Material(Shader.Tv, "tv");
@@ -54,7 +54,7 @@ public class MaterialAndPassTests
     }
 
     [Fact]
-    public void UnknownShaderNameWarnsOnceAndIsMarkedUnsupported()
+    public void Unknown_shader_name_warns_once_and_is_marked_unsupported()
     {
         using var host = new HeadlessHost();
         var a = new Material("Hidden/NoSuchPass");
@@ -67,7 +67,7 @@ public class MaterialAndPassTests
     }
 
     [Fact]
-    public void MainColourAndTextureAreAlsoNamedParameters()
+    public void Main_colour_and_texture_are_also_named_parameters()
     {
         using var host = new HeadlessHost();
         var tex = new Texture2D(4, 4);
@@ -84,7 +84,7 @@ public class MaterialAndPassTests
     }
 
     [Fact]
-    public void SwappingMaterialArraysChangesWhatIsDrawn()
+    public void Swapping_material_arrays_changes_what_is_drawn()
     {
         using var host = new HeadlessHost();
         var cam = Camera("cam", Vector3.Zero);

@@ -9,7 +9,7 @@ namespace Engine.Tests.Rendering;
 public class MeshAndParticleTests
 {
     [Fact]
-    public void BadTriangleListsLeaveTheMeshEmptyWithAWarning()
+    public void Bad_triangle_lists_leave_the_mesh_empty_with_a_warning()
     {
         using var host = new HeadlessHost();
         var m = Cube();
@@ -23,7 +23,7 @@ public class MeshAndParticleTests
     }
 
     [Fact]
-    public void BoundsFollowTheTransformAndTheMesh()
+    public void Bounds_follow_the_transform_and_the_mesh()
     {
         using var host = new HeadlessHost();
         var r = Box("box", new Vector3(2, 0, 0));
@@ -39,7 +39,7 @@ public class MeshAndParticleTests
     }
 
     [Fact]
-    public void SubMeshesMustCoverTheTriangleList()
+    public void Sub_meshes_must_cover_the_triangle_list()
     {
         using var host = new HeadlessHost();
         var m = Cube();
@@ -52,7 +52,7 @@ public class MeshAndParticleTests
     }
 
     [Fact]
-    public void BurstParticlesFallFadeAndDie()
+    public void Burst_particles_fall_fade_and_die()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("dust");
@@ -84,7 +84,7 @@ public class MeshAndParticleTests
     }
 
     [Fact]
-    public void ParticleBurstsInViewJoinTheDrawList()
+    public void Particle_bursts_in_view_join_the_draw_list()
     {
         using var host = new HeadlessHost();
         var cam = Camera("cam", Vector3.Zero, mask: 1);

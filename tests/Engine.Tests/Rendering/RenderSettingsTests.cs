@@ -7,7 +7,7 @@ namespace Engine.Tests.Rendering;
 public class RenderSettingsTests
 {
     [Fact]
-    public void SettingsReturnToDefaultsWhenTheSceneIsReplaced()
+    public void Settings_return_to_defaults_when_the_scene_is_replaced()
     {
         using var host = new HeadlessHost();
         host.Runtime.Scenes.Register("a", _ => { RenderSettings.FogDensity = 0.3f; RenderSettings.FogColor = Color.Red; });
@@ -29,7 +29,7 @@ public class RenderSettingsTests
     }
 
     [Fact]
-    public void BadValuesAreRefusedOrClamped()
+    public void Bad_values_are_refused_or_clamped()
     {
         using var host = new HeadlessHost();
         RenderSettings.FogDensity = 0.05f;
@@ -45,7 +45,7 @@ public class RenderSettingsTests
     }
 
     [Fact]
-    public void EachRuntimeHasItsOwnSettings()
+    public void Each_runtime_has_its_own_settings()
     {
         using var a = new HeadlessHost();
         RenderSettings.FogDensity = 0.2f;
