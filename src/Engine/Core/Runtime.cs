@@ -94,10 +94,12 @@ public sealed class RuntimeOptions
 {
     /// <summary>Seed of the random numbers; a fixed seed gives the same run twice.</summary>
     public int Seed { get; init; } = 12345;
-    /// <summary>The game's name, used for the data folder.</summary>
-    public string ApplicationName { get; init; } = "Despertar";
-    /// <summary>Overrides the persistent data folder (command-line flag or environment variable).</summary>
+    /// <summary>The game's name, used for the data folder under the per-user data folder of the system.</summary>
+    public string ApplicationName { get; init; } = "Game";
+    /// <summary>Overrides the persistent data folder (a command-line flag); wins over <see cref="DataFolderVariable"/>.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>The environment variable whose value, when set, overrides the data folder; null for none.</summary>
+    public string? DataFolderVariable { get; init; }
     /// <summary>Writes log lines to the console as well.</summary>
     public bool EchoLogToConsole { get; init; }
     /// <summary>True in the headless host: nothing is drawn and the browser is never opened.</summary>
