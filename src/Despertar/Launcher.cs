@@ -3,6 +3,7 @@ using Despertar.Scenes;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Hosting;
+using Engine.Platform;
 
 namespace Despertar;
 
