@@ -1,5 +1,6 @@
 using Despertar.Scenes;
 using Engine.Core;
+using Engine.Input;
 
 namespace Despertar;
 

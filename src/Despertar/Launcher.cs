@@ -3,12 +3,18 @@ using Despertar.Scenes;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Hosting;
+using Engine.Platform;
 
 namespace Despertar;
 
 /// <summary>Reads the command line and starts the window host (or the headless one).</summary>
 public static class Launcher
 {
+    /// <summary>The game's name: the window's title and the name of its data folder.</summary>
+    public const string GameName = "Despertar";
+    /// <summary>Environment variable that moves the data folder (tests and CI set it so they never touch a real profile).</summary>
+    public const string DataFolderVariable = "DESPERTAR_DATA_DIR";
+
     public const string Usage = """
         Despertar: a first-person horror escape game.
 
@@ -53,7 +59,9 @@ public static class Launcher
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = o.Seed ?? Environment.TickCount,
+            ApplicationName = GameName,
             DataFolder = o.DataDir,
+            DataFolderVariable = DataFolderVariable,
             EchoLogToConsole = true,
             Headless = o.Headless,
         });
@@ -87,6 +95,7 @@ public static class Launcher
 
         var host = new DesktopHost(new DesktopOptions
         {
+            Title = GameName,
             Frames = o.Frames,
             ScreenshotPath = o.Screenshot,
             ScreenshotFrames = o.ScreenshotAt,

@@ -3,7 +3,8 @@ namespace Engine.Desktop;
 /// <summary>How the window host runs, from the command line.</summary>
 public sealed class DesktopOptions
 {
-    public string Title { get; init; } = "Despertar";
+    /// <summary>The window's title (the game gives its name).</summary>
+    public string Title { get; init; } = "Game";
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Platform;
 using Engine.UI;
 
 namespace Despertar;

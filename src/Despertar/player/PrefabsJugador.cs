@@ -4,6 +4,7 @@ using Despertar.Content.Sounds;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Input;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;

@@ -28,7 +28,7 @@ public sealed partial class Runtime
         clock.DeltaTime = dt;
         clock.Time += dt;
 
-        Input.BeginFrame(unscaledDeltaTime);
+        BeginFrameServices(unscaledDeltaTime);
         sys = _systemSnapshot; for (int i = 0; i < sys.Length; i++) SafeSystem(sys[i], 0, 0f);
 
         RunStarts();

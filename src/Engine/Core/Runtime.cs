@@ -1,13 +1,10 @@
-using Engine.Input;
-using Engine.Platform;
-
 namespace Engine.Core;
 
 /// <summary>
 /// One running instance of the engine: clock, scenes, components and their steps, sequences, delayed calls,
-/// input, random numbers and subsystems. Game code reaches it through the static entry points
-/// (<see cref="Time"/>, <see cref="Input.Input"/>, <see cref="SceneManager"/>, <see cref="Rng"/>, ...), which
-/// read <see cref="Current"/>; hosts create a runtime and make it current on their thread.
+/// random numbers, subsystems and the services of the layers above (input, screen, platform). Game code reaches it
+/// through the static entry points (<see cref="Time"/>, <see cref="SceneManager"/>, <see cref="Rng"/>, the input's
+/// and the screen's, ...), which read <see cref="Current"/>; hosts create a runtime and make it current on their thread.
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
@@ -32,11 +29,8 @@ public sealed partial class Runtime : IDisposable
         Scenes = new SceneRegistry(this);
         Coroutines = new CoroutineScheduler(this);
         Invokes = new InvokeScheduler(this);
-        Input = new InputState();
         Random = new RandomSource(Options.Seed);
         Layers = new LayerTable();
-        Screen = new ScreenState();
-        Platform = new PlatformServices(Options);
     }
 
     public RuntimeOptions Options { get; }
@@ -45,11 +39,8 @@ public sealed partial class Runtime : IDisposable
     public SceneRegistry Scenes { get; }
     internal CoroutineScheduler Coroutines { get; }
     internal InvokeScheduler Invokes { get; }
-    public InputState Input { get; }
     public RandomSource Random { get; }
     public LayerTable Layers { get; }
-    public ScreenState Screen { get; }
-    public PlatformServices Platform { get; }
 
     /// <summary>Bumped whenever objects are activated, deactivated, re-parented, re-layered or reordered.</summary>
     public int HierarchyVersion { get; internal set; }
@@ -94,10 +85,12 @@ public sealed class RuntimeOptions
 {
     /// <summary>Seed of the random numbers; a fixed seed gives the same run twice.</summary>
     public int Seed { get; init; } = 12345;
-    /// <summary>The game's name, used for the data folder.</summary>
-    public string ApplicationName { get; init; } = "Despertar";
-    /// <summary>Overrides the persistent data folder (command-line flag or environment variable).</summary>
+    /// <summary>The game's name, used for the data folder under the per-user data folder of the system.</summary>
+    public string ApplicationName { get; init; } = "Game";
+    /// <summary>Overrides the persistent data folder (a command-line flag); wins over <see cref="DataFolderVariable"/>.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>The environment variable whose value, when set, overrides the data folder; null for none.</summary>
+    public string? DataFolderVariable { get; init; }
     /// <summary>Writes log lines to the console as well.</summary>
     public bool EchoLogToConsole { get; init; }
     /// <summary>True in the headless host: nothing is drawn and the browser is never opened.</summary>

@@ -4,7 +4,7 @@ using Engine.Core;
 namespace Engine.Input;
 
 /// <summary>The input of one runtime, read once at the start of every frame from its <see cref="Source"/>.</summary>
-public sealed class InputState
+public sealed class InputState : IFrameService
 {
     private readonly RawInput _raw = new();
     private readonly bool[] _held = new bool[(int)KeyCode.Count];
@@ -29,6 +29,8 @@ public sealed class InputState
 
     /// <summary>The device or script that feeds this state. Null means no input at all.</summary>
     public IInputSource? Source { get; set; }
+
+    void IFrameService.BeginFrame(float unscaledDeltaTime) => BeginFrame(unscaledDeltaTime);
 
     internal void BeginFrame(float dt)
     {

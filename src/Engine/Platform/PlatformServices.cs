@@ -14,11 +14,9 @@ public interface IBrowser
 /// </summary>
 public sealed class PlatformServices
 {
-    /// <summary>Environment variable that overrides the data folder (tests set it so they never touch a real profile).</summary>
-    public const string DataFolderVariable = "DESPERTAR_DATA_DIR";
-
     private readonly string? _override;
     private readonly string _appName;
+    private readonly string? _variable;
     private string? _folder;
     private bool _folderChecked;
 
@@ -26,6 +24,7 @@ public sealed class PlatformServices
     {
         _override = options.DataFolder;
         _appName = options.ApplicationName;
+        _variable = string.IsNullOrWhiteSpace(options.DataFolderVariable) ? null : options.DataFolderVariable;
         Browser = options.Headless ? new RecordingBrowser() : new SystemBrowser();
     }
 
@@ -41,7 +40,7 @@ public sealed class PlatformServices
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// The application's persistent data folder: the override (flag or <see cref="DataFolderVariable"/>), else the
+    /// The application's persistent data folder: the override (flag or <see cref="RuntimeOptions.DataFolderVariable"/>), else the
     /// per-OS user data folder plus the game's name. Created on first use; a folder that cannot be created is logged
     /// and answered anyway (writes to it fail and are reported by their callers).
     /// </summary>
@@ -63,7 +62,7 @@ public sealed class PlatformServices
     private string Resolve()
     {
         if (!string.IsNullOrWhiteSpace(_override)) return Path.GetFullPath(_override);
-        var env = Environment.GetEnvironmentVariable(DataFolderVariable);
+        var env = _variable == null ? null : Environment.GetEnvironmentVariable(_variable);
         if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
         return DefaultDataFolder(_appName);
     }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.UI;
+using Engine.TestSupport;
 
 namespace Despertar.Tests;
 

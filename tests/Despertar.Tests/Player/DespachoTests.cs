@@ -3,6 +3,7 @@ using Engine.UI;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.TestSupport;
 using static Despertar.IT_Interactivo;
 
 namespace Despertar.Tests;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
+using Engine.TestSupport;
 using static Despertar.IT_Interactivo;
 
 namespace Despertar.Tests;

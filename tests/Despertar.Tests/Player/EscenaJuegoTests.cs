@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.UI;
+using Engine.TestSupport;
 using static Despertar.IT_Interactivo;
 
 namespace Despertar.Tests;

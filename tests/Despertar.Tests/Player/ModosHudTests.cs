@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
 using Engine.UI;
+using Engine.TestSupport;
 using static Despertar.UI_PanelPausa;
 
 namespace Despertar.Tests;

@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.TestSupport;
 
 namespace Despertar.Tests;
 

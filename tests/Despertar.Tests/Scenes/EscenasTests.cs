@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.TestSupport;
 
 namespace Despertar.Tests.EscenasDelJuego;
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.UI;
+using Engine.TestSupport;
 
 namespace Despertar.Tests.EscenasDelJuego;
 

@@ -144,6 +144,51 @@ public class InputAndPlatformTests
         Directory.Delete(dir, true);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DataFolderVariableNamedByTheGameMovesTheFolderAndTheFlagWinsOverIt(bool flagToo)
+    {
+        // A variable name of this test alone, so tests running at the same time never see it.
+        var variable = "ENGINE_TEST_DATA_" + Guid.NewGuid().ToString("N");
+        var fromVariable = Path.Combine(Path.GetTempPath(), "engine-test-var-" + Guid.NewGuid().ToString("N"));
+        var fromFlag = Path.Combine(Path.GetTempPath(), "engine-test-flag-" + Guid.NewGuid().ToString("N"));
+        Environment.SetEnvironmentVariable(variable, fromVariable);
+        try
+        {
+            using var rt = new Runtime(new RuntimeOptions { ApplicationName = "Prueba", DataFolderVariable = variable, DataFolder = flagToo ? fromFlag : null });
+            Assert.Equal(Path.GetFullPath(flagToo ? fromFlag : fromVariable), rt.Platform.DataFolder);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(variable, null);
+            foreach (var d in new[] { fromVariable, fromFlag }) if (Directory.Exists(d)) Directory.Delete(d, true);
+        }
+    }
+
+    private sealed class FrameCounter : IFrameService
+    {
+        public readonly List<float> Frames = new();
+        public void BeginFrame(float unscaledDeltaTime) => Frames.Add(unscaledDeltaTime);
+    }
+
+    [Fact]
+    public void EachRuntimeKeepsItsOwnServicesAndFrameServicesHearEveryFrameFirst()
+    {
+        using var a = new HeadlessHost(frameTime: 0.25f);
+        using var b = new HeadlessHost();
+        Assert.Same(a.Runtime.Input, a.Runtime.Input);
+        Assert.NotSame(a.Runtime.Input, b.Runtime.Input);
+        Assert.NotSame(a.Runtime.Screen, b.Runtime.Screen);
+        var counter = a.Runtime.GetService(static _ => new FrameCounter());
+        Assert.Same(counter, a.Runtime.GetService(static _ => new FrameCounter()));
+        a.Runtime.Clock.TimeScale = 0f; // frame services hear the unscaled time
+        a.Step(2);
+        b.Step(3);
+        Assert.Equal(new[] { 0.25f, 0.25f }, counter.Frames);
+        Assert.Null(b.Runtime.FindService<FrameCounter>());
+    }
+
     [Fact]
     public void Data_folder_that_cannot_be_created_is_reported()
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.UI;
+using Engine.TestSupport;
 
 namespace Engine.Tests.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

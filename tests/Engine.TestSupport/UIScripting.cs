@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.UI;
 
-namespace Engine.UI;
+namespace Engine.TestSupport;
 
 /// <summary>
 /// Pressing UI elements by name through the headless host's scripted fingers: the finger goes down at the element's

@@ -1,0 +1,95 @@
+using Engine.Core;
+using Engine.Platform;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The window's lifetime: opening it (or saying why it cannot be), following its size, full screen and the cursor
+/// lock the game asks for every frame, and closing it.
+/// </summary>
+internal sealed class DesktopWindow
+{
+    private readonly DesktopOptions _options;
+    private bool _cursorLocked;
+
+    public DesktopWindow(DesktopOptions options) { _options = options; }
+
+    /// <summary>Opens the window; answers why it could not be opened, or null once it is open.</summary>
+    public string? Open(Runtime runtime)
+    {
+        // Without a display (or without OpenGL 3.3) raylib would crash in native code: say so and stop first.
+        if (DisplayProbe.Problem() is { } noWindow) return noWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_options.VSync && _options.FixedFrameTime == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+            return "The window could not be opened (is there a display with OpenGL 3.3? try xvfb-run -a).";
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
+        Raylib.SetWindowMinSize(320, 180);
+        if (_options.FullScreen) ToggleFullScreen(runtime);
+        return null;
+    }
+
+    /// <summary>True once the player closed the window.</summary>
+    public static bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Before a frame: full screen follows F11 / Alt+Enter or the game's wish, the screen's size the window's, and
+    /// the cursor the game's lock.
+    /// </summary>
+    public void Follow(Runtime runtime)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
+            (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            ToggleFullScreen(runtime);
+        else if (runtime.Screen.FullScreen != Raylib.IsWindowFullscreen())
+            ToggleFullScreen(runtime, runtime.Screen.FullScreen);
+
+        UpdateScreen(runtime);
+        if (runtime.Screen.CursorLocked != _cursorLocked)
+        {
+            _cursorLocked = runtime.Screen.CursorLocked;
+            if (_cursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+        }
+    }
+
+    /// <summary>Shows a black picture (while the game is still getting ready).</summary>
+    public static void DrawBlack()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    public static void Close() => Raylib.CloseWindow();
+
+    /// <summary>The screen's size is the window's drawable size; zero while minimised.</summary>
+    public static void UpdateScreen(Runtime runtime)
+    {
+        bool minimized = Raylib.IsWindowMinimized();
+        runtime.Screen.Width = minimized ? 0 : Raylib.GetRenderWidth();
+        runtime.Screen.Height = minimized ? 0 : Raylib.GetRenderHeight();
+    }
+
+    private static void ToggleFullScreen(Runtime runtime, bool? want = null)
+    {
+        bool now = Raylib.IsWindowFullscreen();
+        bool target = want ?? !now;
+        if (target == now) return;
+        if (target)
+        {
+            int mon = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(mon), Raylib.GetMonitorHeight(mon));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(1280, 720);
+        }
+        runtime.Screen.FullScreen = Raylib.IsWindowFullscreen();
+    }
+}
