@@ -269,10 +269,10 @@ public sealed class NavMeshAgent : Component
             return;
         }
         int goal = mesh.FindNearest(_dest, mesh.EndpointReach, mesh.EndpointHeight, out var g);
-        var status = mesh.FindCorridor(start, s, goal, goal >= 0 ? g : _dest, _path.Corridor, _path.CorridorLinks, out _end);
+        var status = mesh.Pathfinder.FindCorridor(start, s, goal, goal >= 0 ? g : _dest, _path.Corridor, _path.CorridorLinks, out _end);
         _path.Status = status; _path.Mesh = mesh; _path.MeshVersion = mesh.Version;
         _corr = 0; _corrValid = true;
-        mesh.Funnel(_pos, _path.Corridor, _path.CorridorLinks, 0, _end, _path);
+        mesh.Pathfinder.Funnel(_pos, _path.Corridor, _path.CorridorLinks, 0, _end, _path);
         _corner = 1;
         _hasPath = true;
     }
@@ -287,8 +287,8 @@ public sealed class NavMeshAgent : Component
         if (_path.Status == NavMeshPathStatus.PathComplete && _corrValid
             && !mesh.CorridorChangedSince(_path.Corridor, _corr, _path.MeshVersion))
         {
-            bool free = _corner >= _path.CornerCount || mesh.StraightWalk(_pos, _path.GetCorner(_corner));
-            for (int i = _corner + 1; free && i < _path.CornerCount; i++) free = mesh.StraightWalk(_path.GetCorner(i - 1), _path.GetCorner(i));
+            bool free = _corner >= _path.CornerCount || mesh.Pathfinder.StraightWalk(_pos, _path.GetCorner(_corner));
+            for (int i = _corner + 1; free && i < _path.CornerCount; i++) free = mesh.Pathfinder.StraightWalk(_path.GetCorner(i - 1), _path.GetCorner(i));
             if (free) { _path.MeshVersion = mesh.Version; return; }
         }
         _pending = true;
@@ -304,7 +304,7 @@ public sealed class NavMeshAgent : Component
             _corr = 0;
         }
         _end = end;
-        _mesh!.Funnel(_pos, _path.Corridor, _path.CorridorLinks, _corr, end, _path);
+        _mesh!.Pathfinder.Funnel(_pos, _path.Corridor, _path.CorridorLinks, _corr, end, _path);
         _corner = 1;
     }
 

@@ -202,7 +202,7 @@ public sealed class CharacterController : Collider
             if (down.Y < 0f) flags |= Slide(world, ref c, r, half, down, Pass.Down);
         }
 
-        world.ClearIgnore();
+        world.Queries.ClearIgnore();
         var newPos = c - offset;
         t.Position = newPos;
         float dt = Time.DeltaTime;
@@ -229,8 +229,8 @@ public sealed class CharacterController : Collider
             var dir = remaining / dist;
             // Never slide back against the original direction (no jitter in corners).
             if (Vector3.Dot(dir, first) <= 0f) break;
-            world.SetControllerFilter(GameObject, Record!.Body);
-            if (!world.SweepCapsule(r, half, c, Quaternion.Identity, dir, dist + _skin, out var hit))
+            world.Queries.SetControllerFilter(GameObject, Record!.Body);
+            if (!world.Queries.SweepCapsule(r, half, c, Quaternion.Identity, dir, dist + _skin, out var hit))
             {
                 c += remaining;
                 break;
@@ -274,7 +274,7 @@ public sealed class CharacterController : Collider
             {
                 var toCenter = new Vector3(c.X - point.X, 0f, c.Z - point.Z);
                 var probe = new Vector3(point.X, point.Y + 0.05f, point.Z) + MathUtil.NormalizeSafe(toCenter) * 0.01f;
-                if (world.Raycast(probe, -Vector3.UnitY, 0.1f + _skin, world.ControllerMask(GameObject.Layer), QueryTriggerInteraction.Ignore, out var ground, Record!.Body)
+                if (world.Queries.Raycast(probe, -Vector3.UnitY, 0.1f + _skin, world.Queries.ControllerMask(GameObject.Layer), QueryTriggerInteraction.Ignore, out var ground, Record!.Body)
                     && ground.Normal.Y >= CosSlope)
                 {
                     n = ground.Normal;
@@ -290,17 +290,17 @@ public sealed class CharacterController : Collider
         var plainProgress = Horizontal(c - start).Length();
         // Up by the step offset (as far as the ceiling allows), across, then back down onto the step.
         var s = start;
-        world.SetControllerFilter(GameObject, Record!.Body);
+        world.Queries.SetControllerFilter(GameObject, Record!.Body);
         float lift = _stepOffset;
-        if (world.SweepCapsule(r, half, s, Quaternion.Identity, Vector3.UnitY, lift + _skin, out var ceiling))
+        if (world.Queries.SweepCapsule(r, half, s, Quaternion.Identity, Vector3.UnitY, lift + _skin, out var ceiling))
             lift = MathF.Max(0f, ceiling.Distance - _skin);
         if (lift < 1e-3f) return;
         s.Y += lift;
         int mark = _hits.Count;
         var stepFlags = Slide(world, ref s, r, half, side, Pass.Side);
         if (Horizontal(s - start).Length() <= plainProgress + 1e-3f) { _hits.RemoveRange(mark, _hits.Count - mark); return; }
-        world.SetControllerFilter(GameObject, Record!.Body);
-        if (!world.SweepCapsule(r, half, s, Quaternion.Identity, -Vector3.UnitY, lift + _skin * 2f, out var floor)
+        world.Queries.SetControllerFilter(GameObject, Record!.Body);
+        if (!world.Queries.SweepCapsule(r, half, s, Quaternion.Identity, -Vector3.UnitY, lift + _skin * 2f, out var floor)
             || floor.Normal.Y < CosSlope)
         {
             _hits.RemoveRange(mark, _hits.Count - mark);
@@ -322,14 +322,14 @@ public sealed class CharacterController : Collider
         for (int iter = 0; iter < 4; iter++)
         {
             var ext = new Vector3(r + _skin, half + r + _skin, r + _skin);
-            world.SetControllerFilter(GameObject, Record!.Body);
-            world.QueryFiltered(c - ext, c + ext, _overlapScratch);
+            world.Queries.SetControllerFilter(GameObject, Record!.Body);
+            world.Queries.QueryFiltered(c - ext, c + ext, _overlapScratch);
             bool moved = false;
             for (int i = 0; i < _overlapScratch.Count; i++)
             {
                 // Loose bodies that got into the capsule are pushed out by the simulation, never the reverse.
                 if (_overlapScratch[i].RigidBody?.MotionType == Jitter2.Dynamics.MotionType.Dynamic) continue;
-                if (!world.CapsulePenetration(r, half, c, _overlapScratch[i], out var push, out float depth)) continue;
+                if (!world.Queries.CapsulePenetration(r, half, c, _overlapScratch[i], out var push, out float depth)) continue;
                 if (depth <= -_skin * 0.5f || !MathUtil.IsFinite(push)) continue;
                 c += push * (depth + _skin * 0.5f);
                 moved = true;
@@ -354,7 +354,7 @@ public sealed class CharacterController : Collider
             for (int i = 0; i < n && i < list.Count; i++)
             {
                 var comp = list[i];
-                if (!comp.IsActiveAndEnabled || (PhysicsWorld.CallbackMask(comp) & PhysicsWorld.CbControllerHit) == 0) continue;
+                if (!comp.IsActiveAndEnabled || (PhysicsEvents.CallbackMask(comp) & PhysicsEvents.CbControllerHit) == 0) continue;
                 try { comp.OnControllerColliderHit(arg); }
                 catch (Exception e) { Log.Exception(e, $"OnControllerColliderHit of {comp.GetType().Name} on '{go.Name}'"); }
             }

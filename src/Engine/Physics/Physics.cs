@@ -30,24 +30,24 @@ public static class Physics
     /// <summary>Nearest hit of a ray.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
-        => W.Raycast(origin, direction, maxDistance, layerMask, queryTriggers, out hit);
+        => W.Queries.Raycast(origin, direction, maxDistance, layerMask, queryTriggers, out hit);
 
     /// <summary>Whether a ray hits anything.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
-        => W.Raycast(origin, direction, maxDistance, layerMask, queryTriggers, out _);
+        => W.Queries.Raycast(origin, direction, maxDistance, layerMask, queryTriggers, out _);
 
     /// <summary>Every collider a ray passes, nearest first, into <paramref name="results"/> (cleared first). Returns the count.</summary>
     public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
-        => W.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggers, results);
+        => W.Queries.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggers, results);
 
     /// <summary>Every collider a ray passes, nearest first (allocates; use the list overload every frame).</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
     {
         var list = new List<RaycastHit>();
-        W.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggers, list);
+        W.Queries.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggers, list);
         return list.ToArray();
     }
 
@@ -58,7 +58,7 @@ public static class Physics
         var d = end - start;
         float len = d.Length();
         if (!(len > 0f)) { hit = default; return false; }
-        return W.Raycast(start, d, len, layerMask, queryTriggers, out hit);
+        return W.Queries.Raycast(start, d, len, layerMask, queryTriggers, out hit);
     }
 
     public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers,
@@ -68,29 +68,29 @@ public static class Physics
     /// <summary>First hit of a sphere of <paramref name="radius"/> moved along <paramref name="direction"/>.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
-        => W.SphereCast(origin, radius, direction, maxDistance, layerMask, queryTriggers, out hit);
+        => W.Queries.SphereCast(origin, radius, direction, maxDistance, layerMask, queryTriggers, out hit);
 
     /// <summary>First hit of the capsule between the sphere centres <paramref name="point1"/> and <paramref name="point2"/> moved along <paramref name="direction"/>.</summary>
     public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
-        => W.CapsuleCast(point1, point2, radius, direction, maxDistance, layerMask, queryTriggers, out hit);
+        => W.Queries.CapsuleCast(point1, point2, radius, direction, maxDistance, layerMask, queryTriggers, out hit);
 
     /// <summary>Colliders touching or inside a sphere, into <paramref name="results"/> (cleared first). Returns the count.</summary>
     public static int OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
-        => W.OverlapSphere(position, radius, layerMask, queryTriggers, results);
+        => W.Queries.OverlapSphere(position, radius, layerMask, queryTriggers, results);
 
     /// <summary>Colliders touching or inside a sphere (allocates; use the list overload every frame).</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
     {
         var list = new List<Collider>();
-        W.OverlapSphere(position, radius, layerMask, queryTriggers, list);
+        W.Queries.OverlapSphere(position, radius, layerMask, queryTriggers, list);
         return list.ToArray();
     }
 
     /// <summary>Whether anything touches a sphere.</summary>
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal)
-        => W.OverlapSphere(position, radius, layerMask, queryTriggers, W.ScratchColliders) > 0;
+        => W.Queries.OverlapSphere(position, radius, layerMask, queryTriggers, W.ScratchColliders) > 0;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -37,26 +36,20 @@ public readonly struct StaticShape
     public int TriangleCount { get; }
 }
 
-public sealed partial class PhysicsWorld
+/// <summary>The static colliders of the world in world space, for building the navigation mesh.</summary>
+internal static class StaticGeometryExport
 {
-    /// <summary>
-    /// Lists every enabled static collider (one without a rigid body) of the loaded scenes with its world-space
-    /// shape: boxes as centre, half-extents and rotation; spheres and capsules by centre and size; meshes as
-    /// world-space triangles appended to <paramref name="triangles"/> (three vertices each). Triggers are left out
-    /// unless asked for. Both lists are cleared first. Static colliders move with their objects, so call this
-    /// after the scene is placed.
-    /// </summary>
-    public void GetStaticGeometry(List<StaticShape> shapes, List<Vector3>? triangles = null, bool includeTriggers = false)
+    /// <summary>See <see cref="PhysicsWorld.GetStaticGeometry"/>; the structure is brought up to date first.</summary>
+    public static void Collect(List<BodyRecord> statics, List<StaticShape> shapes, List<Vector3>? triangles, bool includeTriggers)
     {
         shapes.Clear();
         triangles?.Clear();
-        EnsureStructure();
-        for (int i = 0; i < _statics.Count; i++)
+        for (int i = 0; i < statics.Count; i++)
         {
-            var c = _statics[i].Owner;
+            var c = statics[i].Owner;
             if (c == null || !c.Registered || (c.IsTrigger && !includeTriggers)) continue;
             var t = c.Transform;
-            var scale = Abs(t.LossyScale);
+            var scale = PhysicsBodies.Abs(t.LossyScale);
             var rot = t.Rotation;
             switch (c)
             {

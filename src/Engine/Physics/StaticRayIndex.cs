@@ -222,7 +222,7 @@ internal sealed class StaticRayIndex
     /// Nearest accepted static hit with 0 &lt; lambda &lt; <paramref name="maxLambda"/> along a unit direction.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool RayCast(PhysicsWorld world, Vector3 origin, Vector3 dir, float maxLambda, out Collider? hitCollider, out JVector hitNormal, out float hitLambda)
+    public bool RayCast(PhysicsQueries queries, Vector3 origin, Vector3 dir, float maxLambda, out Collider? hitCollider, out JVector hitNormal, out float hitLambda)
     {
         hitCollider = null; hitNormal = default; hitLambda = maxLambda;
         if (_nodeCount == 0) return false;
@@ -244,7 +244,7 @@ internal sealed class StaticRayIndex
                 {
                     ref var p = ref _prims[_order[node.Index + i]];
                     if (!Slab(p.Min, p.Max, in ray, hitLambda, out _)) continue;
-                    if (!world.AcceptRayTarget(p.Owner, p.Body)) continue;
+                    if (!queries.AcceptRayTarget(p.Owner, p.Body)) continue;
                     if (!CastShape(p.Shape, p.Posed, in jo, in jd, out var normal, out float lambda)) continue;
                     if (lambda > 0f && lambda < hitLambda)
                     {

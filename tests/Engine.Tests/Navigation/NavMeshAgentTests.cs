@@ -232,24 +232,24 @@ public class NavMeshAgentRepathTests
         chaser.Agent = a; chaser.Target = target.Transform;
 
         host.Step(30); // a still goal: one search in all
-        Assert.Equal(1, mesh.SearchCount);
+        Assert.Equal(1, mesh.Pathfinder.SearchCount);
         Assert.Equal(NavMeshPathStatus.PathComplete, a.PathStatus);
 
         // A goal creeping along within the open second room re-pulls the string without searching again.
         var mover = target.AddComponent<Mover>();
         mover.Velocity = new Vector3(0.3f, 0, 0);
         host.Step(60);
-        Assert.InRange(mesh.SearchCount, 1, 4);
+        Assert.InRange(mesh.Pathfinder.SearchCount, 1, 4);
         Assert.True(Vector3.Distance(a.Path.Corners[^1], target.Transform.Position) < 0.05f, "the path ends at the moved goal");
 
         // The doorway is shut: the mesh changed, the agent searches again and finds only a partial way.
         mover.Velocity = Vector3.Zero;
-        int before = mesh.SearchCount;
+        int before = mesh.Pathfinder.SearchCount;
         var door = new GameObject("puerta");
         door.Transform.Position = NavFixtures.DoorCentre + new Vector3(0, 1.1f, 0);
         door.AddComponent<NavMeshObstacle>().Size = new Vector3(0.1f, 2.2f, 1.2f);
         host.Step();
-        Assert.Equal(before + 1, mesh.SearchCount);
+        Assert.Equal(before + 1, mesh.Pathfinder.SearchCount);
         Assert.Equal(NavMeshPathStatus.PathPartial, a.PathStatus);
     }
 }

@@ -35,10 +35,17 @@ public struct RaycastHit
     public readonly Transform Transform => GameObject.Transform;
 }
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// The queries behind <see cref="Physics"/> and the character controller: rays, sphere and capsule sweeps and
+/// overlaps, each through one filter (layer mask, triggers, an ignored body or object). Rays meet static
+/// colliders through their own index and moving bodies directly; sweeps and overlaps go through Jitter2's tree.
+/// </summary>
+internal sealed class PhysicsQueries
 {
     private const float Unlimited = 1e6f;
+    private readonly PhysicsWorld _w;
     private readonly StaticRayIndex _rayIndex = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
 
     // Filter state of the query under way (the engine runs on one thread; queries do not nest).
     private int _qMask;
@@ -47,22 +54,30 @@ public sealed partial class PhysicsWorld
     private GameObject? _qIgnoreObject;
     private List<RaycastHit>? _qAll;
     private Vector3 _qOrigin, _qDir;
-    private DynamicTree.RayCastFilterPre _rayPre = null!;
-    private DynamicTree.RayCastFilterPost _rayPost = null!, _rayCollect = null!;
-    private DynamicTree.SweepCastFilterPre _sweepPre = null!;
-    private DynamicTree.SweepCastFilterPost _sweepPost = null!;
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost, _rayCollect;
+    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost _sweepPost;
 
     /// <summary>Whether casts and overlaps report triggers when the call says <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    private void InitializeQueries()
+    public PhysicsQueries(PhysicsWorld world)
     {
+        _w = world;
+        _candidates.Capacity = 64;
         _rayPre = AcceptProxy;
         _rayPost = static r => r.Lambda > 0f;
         _rayCollect = CollectRay;
         _sweepPre = AcceptProxy;
         _sweepPost = static r => r.Lambda > 0f;
     }
+
+    /// <summary>A static collider joined, left or was rebuilt: the ray index is made again before the next ray.</summary>
+    public void StaticsChanged() => _rayIndex.MarkStructureDirty();
+
+    /// <summary>A static collider moved: its entries in the ray index are refitted before the next ray.</summary>
+    public void StaticMoved(BodyRecord rec) => _rayIndex.MarkMoved(rec);
 
     private bool AcceptProxy(IDynamicTreeProxy proxy)
         => proxy is IOwnedShape o && AcceptRayTarget(o.Owner, ((RigidBodyShape)proxy).RigidBody);
@@ -122,12 +137,12 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!PrepareCast(ref origin, ref direction, ref maxDistance, "Raycast")) return false;
-        EnsureStructure();
+        _w.Bodies.EnsureStructure();
         SetFilter(mask, q, ignore);
         _qOrigin = origin; _qDir = direction;
         // Static colliders through their own ray tree, then the few moving bodies directly, both with the exact shape
         // tests Jitter2's tree would use; only a nearer hit replaces the one found so far.
-        _rayIndex.Update(_statics);
+        _rayIndex.Update(_w.Bodies.Statics);
         bool ok = _rayIndex.RayCast(this, origin, direction, maxDistance, out var collider, out var normal, out float lambda);
         if (RayMoving(origin, direction, ref collider, ref normal, ref lambda)) ok = true;
         _qIgnore = null;
@@ -148,15 +163,15 @@ public sealed partial class PhysicsWorld
     // joins or leaves a body; their boxes are read live, so bodies moved in any way are seen where they are.
     private MovingShape[] _movingShapes = new MovingShape[32];
     private int _movingCount;
-    private int _shapesVersion, _movingVersion = -1;
+    private int _movingVersion = -1;
 
     private void GatherMovingShapes()
     {
-        _movingVersion = _shapesVersion;
+        _movingVersion = _w.Bodies.ShapesVersion;
         Array.Clear(_movingShapes, 0, _movingCount);
         _movingCount = 0;
-        Gather(_rigids);
-        Gather(_controllers);
+        Gather(_w.Bodies.Rigids);
+        Gather(_w.Bodies.Controllers);
 
         void Gather(List<BodyRecord> records)
         {
@@ -183,7 +198,7 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool RayMoving(Vector3 origin, Vector3 dir, ref Collider? collider, ref JVector normal, ref float lambda)
     {
-        if (_movingVersion != _shapesVersion) GatherMovingShapes();
+        if (_movingVersion != _w.Bodies.ShapesVersion) GatherMovingShapes();
         bool found = false;
         var ray = new StaticRayIndex.RayV(origin, dir);
         var jo = JitterConvert.ToJ(origin);
@@ -205,11 +220,11 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         if (!PrepareCast(ref origin, ref direction, ref maxDistance, "RaycastAll")) return 0;
-        EnsureStructure();
+        _w.Bodies.EnsureStructure();
         SetFilter(mask, q);
         _qOrigin = origin; _qDir = direction;
         _qAll = results;
-        World.DynamicTree.RayCast(JitterConvert.ToJ(origin), JitterConvert.ToJ(direction), maxDistance, _rayPre, _rayCollect,
+        _w.World.DynamicTree.RayCast(JitterConvert.ToJ(origin), JitterConvert.ToJ(direction), maxDistance, _rayPre, _rayCollect,
             out _, out _, out _);
         _qAll = null;
         // Nearest first (insertion sort: the lists are short and this allocates nothing).
@@ -227,10 +242,10 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!PrepareCast(ref origin, ref direction, ref maxDistance, "SphereCast")) return false;
         if (!(radius > 0f) || !float.IsFinite(radius)) { Log.WarningOnce("physics-spherecast-r", $"Physics.SphereCast radius {radius} is not positive; it hits nothing."); return false; }
-        EnsureStructure();
+        _w.Bodies.EnsureStructure();
         SetFilter(mask, q);
         var pos = JitterConvert.ToJ(origin); var dir = JitterConvert.ToJ(direction);
-        bool ok = World.DynamicTree.SweepCastSphere(radius, in pos, in dir, maxDistance, _sweepPre, _sweepPost,
+        bool ok = _w.World.DynamicTree.SweepCastSphere(radius, in pos, in dir, maxDistance, _sweepPre, _sweepPost,
             out var proxy, out _, out var pointB, out var normal, out float lambda);
         if (!ok || proxy is not IOwnedShape o) return false;
         hit = new RaycastHit { Collider = o.Owner, Distance = lambda, Point = JitterConvert.ToN(pointB), Normal = -JitterConvert.ToN(normal) };
@@ -247,7 +262,7 @@ public sealed partial class PhysicsWorld
         var axis = point2 - point1;
         float half = axis.Length() * 0.5f;
         var rot = half > 1e-6f ? MathUtil.FromToRotation(Vector3.UnitY, axis) : Quaternion.Identity;
-        EnsureStructure();
+        _w.Bodies.EnsureStructure();
         SetFilter(mask, q);
         if (!SweepCapsule(radius, half, center, rot, direction, maxDistance, out hit)) return false;
         return true;
@@ -258,7 +273,7 @@ public sealed partial class PhysicsWorld
     {
         var ori = JitterConvert.ToJ(rotation);
         var pos = JitterConvert.ToJ(center); var dir = JitterConvert.ToJ(unitDir);
-        bool ok = World.DynamicTree.SweepCastCapsule(radius, halfLength, in ori, in pos, in dir, distance, _sweepPre, _sweepPost,
+        bool ok = _w.World.DynamicTree.SweepCastCapsule(radius, halfLength, in ori, in pos, in dir, distance, _sweepPre, _sweepPost,
             out var proxy, out _, out var pointB, out var normal, out float lambda);
         hit = default;
         if (!ok || proxy is not IOwnedShape o) return false;
@@ -274,11 +289,11 @@ public sealed partial class PhysicsWorld
             Log.WarningOnce("physics-overlap-bad", "Physics.OverlapSphere called with a non-finite position or a radius that is not positive; it finds nothing.");
             return 0;
         }
-        EnsureStructure();
+        _w.Bodies.EnsureStructure();
         SetFilter(mask, q);
         var box = JitterConvert.Box(position - new Vector3(radius), position + new Vector3(radius));
         _candidates.Clear();
-        World.DynamicTree.Query(_candidates, box);
+        _w.World.DynamicTree.Query(_candidates, box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var ident = JQuaternion.Identity;
         var pos = JitterConvert.ToJ(position);
@@ -318,7 +333,7 @@ public sealed partial class PhysicsWorld
         into.Clear();
         var box = JitterConvert.Box(min, max);
         _candidates.Clear();
-        World.DynamicTree.Query(_candidates, box);
+        _w.World.DynamicTree.Query(_candidates, box);
         for (int i = 0; i < _candidates.Count; i++)
             if (AcceptProxy(_candidates[i])) into.Add((RigidBodyShape)_candidates[i]);
         _candidates.Clear();
@@ -327,7 +342,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The character capsule's own sweeps: solid colliders its layer meets, not its own body nor its own object's colliders.</summary>
     internal void SetControllerFilter(GameObject self, RigidBody body)
     {
-        _qMask = _layerCollides[self.Layer & 31];
+        _qMask = _w.Layers.Row(self.Layer);
         _qTriggers = false;
         _qIgnore = body;
         _qIgnoreObject = self;
@@ -335,5 +350,5 @@ public sealed partial class PhysicsWorld
 
     internal void ClearIgnore() { _qIgnore = null; _qIgnoreObject = null; }
 
-    internal int ControllerMask(int layer) => _layerCollides[layer & 31];
+    internal int ControllerMask(int layer) => _w.Layers.Row(layer);
 }

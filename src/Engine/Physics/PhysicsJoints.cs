@@ -4,21 +4,28 @@ using Jitter2.Dynamics;
 
 namespace Engine.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// The joints of the world: each is made in Jitter2 once both its bodies are in the world, made again when
+/// either body changes, and left out of the solve while neither body is dynamic. Jointed bodies never collide.
+/// </summary>
+internal sealed class PhysicsJoints
 {
+    private readonly PhysicsWorld _w;
     private readonly List<Joint> _joints = new();
     private readonly HashSet<Joint> _dirtyJoints = new();
     private readonly List<Joint> _jointScratch = new();
     private readonly Dictionary<(ulong, ulong), int> _jointPairs = new();
 
-    internal void MarkJointDirty(Joint j)
+    public PhysicsJoints(PhysicsWorld world) { _w = world; }
+
+    public void MarkDirty(Joint j)
     {
         if (!_joints.Contains(j)) _joints.Add(j);
         _dirtyJoints.Add(j);
-        _structureDirty = true;
+        _w.Bodies.MarkStructureDirty();
     }
 
-    internal void RemoveJoint(Joint j)
+    public void Remove(Joint j)
     {
         DestroyJoint(j);
         _joints.Remove(j);
@@ -29,7 +36,7 @@ public sealed partial class PhysicsWorld
     {
         if (!j.Built) return;
         j.Built = false;
-        try { j.Destroy(World); } catch (Exception e) { Log.Exception(e, "Removing a joint"); }
+        try { j.Destroy(_w.World); } catch (Exception e) { Log.Exception(e, "Removing a joint"); }
         var a = j.BuiltOwn?.Record?.Body; var b = j.BuiltOther?.Record?.Body;
         if (a != null && b != null) ChangeJointPair(a, b, -1);
         j.BuiltOwn = j.BuiltOther = null;
@@ -43,14 +50,15 @@ public sealed partial class PhysicsWorld
         if (n <= 0) _jointPairs.Remove(key); else _jointPairs[key] = n;
     }
 
-    internal bool Jointed(RigidBody a, RigidBody b)
+    public bool Jointed(RigidBody a, RigidBody b)
     {
         if (_jointPairs.Count == 0) return false;
         var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
         return _jointPairs.ContainsKey(key);
     }
 
-    private void RebuildJoints()
+    /// <summary>Makes the joints changed since the last structure pass.</summary>
+    public void Rebuild()
     {
         if (_dirtyJoints.Count == 0) return;
         _jointScratch.AddRange(_dirtyJoints);
@@ -69,10 +77,10 @@ public sealed partial class PhysicsWorld
             if (other != null && other.Record == null) continue; // waits for the other body
             if (other == own) { Log.WarningOnce("joint-self:" + j.GetHashCode(), $"{j.GetType().Name} on '{j.GameObject.Name}' is connected to its own body; it does nothing."); continue; }
             var a = own.Record.Body;
-            var b = other?.Record!.Body ?? World.NullBody;
+            var b = other?.Record!.Body ?? _w.World.NullBody;
             var anchorA = j.Transform.TransformPoint(j.Anchor);
             var anchorB = j.ConnectedAnchorWorld(anchorA);
-            try { j.Create(World, a, b, anchorA, anchorB); }
+            try { j.Create(_w.World, a, b, anchorA, anchorB); }
             catch (Exception e) { Log.Warning($"{j.GetType().Name} on '{j.GameObject.Name}' could not be made: {e.Message}"); continue; }
             j.Built = true; j.BuiltOwn = own; j.BuiltOther = other;
             if (other != null) ChangeJointPair(a, b, +1);
@@ -81,16 +89,23 @@ public sealed partial class PhysicsWorld
         _jointScratch.Clear();
     }
 
-    private void MarkAllJointsDirty()
+    public void MarkAllDirty()
     {
         for (int i = 0; i < _joints.Count; i++) _dirtyJoints.Add(_joints[i]);
+    }
+
+    /// <summary>A body leaves the world: the joints on it are taken out and wait to be made again.</summary>
+    public void BodyLeaving(Rigidbody rb)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+            if (_joints[i].BuiltOwn == rb || _joints[i].BuiltOther == rb) { DestroyJoint(_joints[i]); _dirtyJoints.Add(_joints[i]); }
     }
 
     /// <summary>
     /// Leaves joints between bodies none of which is dynamic out of the solve (they could move nothing) and tells
     /// whether a ragdoll joint holds an awake dynamic body: joints drift at one substep, so the step takes more.
     /// </summary>
-    private bool PrepareJoints()
+    public bool Prepare()
     {
         bool ragdoll = false;
         for (int i = 0; i < _joints.Count; i++)
@@ -106,7 +121,7 @@ public sealed partial class PhysicsWorld
         return ragdoll;
     }
 
-    private void PreStepJoints(TimeStep ts)
+    public void PreStep(TimeStep ts)
     {
         for (int i = 0; i < _joints.Count; i++)
             if (_joints[i].Built) _joints[i].PreStep(ts.StepDt);
