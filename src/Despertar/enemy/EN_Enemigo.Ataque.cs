@@ -6,7 +6,7 @@ using Engine.Physics;
 namespace Despertar;
 
 // The enemy's body at work: catching the player, striking a lure, opening doors.
-public partial class EN_Enemigo
+public partial class EN_Enemigo : ITriggerEnterHandler
 {
     /// <summary>Seconds the turn towards the player takes.</summary>
     public const float TiempoRotacionAtaque = 0.1f;
@@ -138,7 +138,7 @@ public partial class EN_Enemigo
     }
 
     /// <summary>A body entered the enemy's reach volume: a live lure is struck, then it reacts.</summary>
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         var go = other.GameObject;
         if (!go.CompareTag(ES_Tags.ObjetoEnemigo)) return;

@@ -7,7 +7,7 @@ using Engine.Physics;
 namespace Despertar;
 
 /// <summary>A doll that sometimes cries out when the player walks by, calling the enemy to where he stood.</summary>
-public class MC_MuNeco : Component
+public class MC_MuNeco : Component, ITriggerEnterHandler
 {
     /// <summary>A draw from 0 to 99 at or below this sets the doll off (26 in 100).</summary>
     public const int probabilidad = 25;
@@ -20,7 +20,7 @@ public class MC_MuNeco : Component
     public AudioClip? sonido;
     public Coroutine? alertarEnemigo;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(ES_Tags.Jugador)) return;
         if (Rng.Range(0, 100) > probabilidad) return;

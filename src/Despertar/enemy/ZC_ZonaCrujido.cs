@@ -7,7 +7,7 @@ using Engine.Physics;
 namespace Despertar;
 
 /// <summary>A creaking floor zone: stepping in creaks, and half a second later calls the enemy to the spot.</summary>
-public class ZC_ZonaCrujido : Component
+public class ZC_ZonaCrujido : Component, ITriggerEnterHandler
 {
     /// <summary>Volume of the creak.</summary>
     public const float VolumenCrujido = 0.175f;
@@ -18,7 +18,7 @@ public class ZC_ZonaCrujido : Component
 
     protected override void Awake() => enemigo = GameObject.FindFirstObjectByType<EN_Enemigo>();
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(ES_Tags.Jugador)) return;
         var clips = Sonidos.sonidos?.piso_cruje;

@@ -12,7 +12,7 @@ namespace Despertar;
 /// While open its collider lets bodies pass; it turns solid again once the yaw is back within 1 degree of 0 and the
 /// player is not standing in the opening.
 /// </summary>
-public class IT_Puerta : IT_Interactivo
+public class IT_Puerta : IT_Interactivo, ITriggerEnterHandler, ITriggerExitHandler, ICollisionEnterHandler
 {
     /// <summary>Local axis of the swing.</summary>
     public enum Eje { X = 0, Y = 1, Z = 2 }
@@ -213,18 +213,18 @@ public class IT_Puerta : IT_Interactivo
             collider.IsTrigger = false;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag(ES_Tags.Jugador)) _jugadorAtravesado = true;
         else if (other.CompareTag(ES_Tags.Enemigo)) InformarEnemigo();
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.CompareTag(ES_Tags.Jugador)) _jugadorAtravesado = false;
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (collision.GameObject != null && collision.GameObject.CompareTag(ES_Tags.Enemigo)) InformarEnemigo();
     }

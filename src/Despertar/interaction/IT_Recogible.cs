@@ -10,7 +10,7 @@ namespace Despertar;
 /// a kinematic child of the arm while held. A release that lands on the floor or the stairs makes one noise for
 /// the enemy and one glass or metal sound.
 /// </summary>
-public class IT_Recogible : IT_Interactivo
+public class IT_Recogible : IT_Interactivo, ICollisionEnterHandler
 {
     /// <summary>How an object leaves the hand.</summary>
     public enum Caida
@@ -291,7 +291,7 @@ public class IT_Recogible : IT_Interactivo
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision) => Colisionar(collision);
+    public void OnCollisionEnter(Collision collision) => Colisionar(collision);
 
     /// <summary>Authoring aid: stores the object's current pose under the arm as its pose in the hand.</summary>
     public void ObtenerInformacionTransform()

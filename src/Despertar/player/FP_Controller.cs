@@ -10,7 +10,7 @@ namespace Despertar;
 /// The player's capsule: walks, crouches, slides down slopes too steep to stand on and falls under gravity.
 /// Input from the touch controls or the keyboard; no running, no jumping.
 /// </summary>
-public class FP_Controller : Component
+public class FP_Controller : Component, IControllerColliderHitHandler
 {
     /// <summary>Input, gravity and movement apply only while true.</summary>
     public bool canControl = true;
@@ -173,7 +173,7 @@ public class FP_Controller : Component
         }
     }
 
-    protected override void OnControllerColliderHit(ControllerColliderHit c)
+    public void OnControllerColliderHit(ControllerColliderHit c)
     {
         if (!grounded && landTimer == 1 && JumpLandSource != null && footSteps?.landSound != null)
         {

@@ -15,7 +15,7 @@ public enum CollisionFlags
 }
 
 /// <summary>
-/// What <see cref="Component.OnControllerColliderHit"/> receives for each touch of a move. The engine reuses
+/// What <see cref="IControllerColliderHitHandler"/> receives for each touch of a move. The engine reuses
 /// the instance: copy what you need.
 /// </summary>
 public sealed class ControllerColliderHit
@@ -41,7 +41,7 @@ public sealed class ControllerColliderHit
 /// world Y whatever the object's rotation. It walks up slopes up to <see cref="SlopeLimit"/> and steps up to
 /// <see cref="StepOffset"/>, keeps <see cref="SkinWidth"/> from surfaces, and may change its height, radius and
 /// centre every frame (crouching). It pushes nothing and dynamic bodies do not push it; it does report touches
-/// (<see cref="Component.OnControllerColliderHit"/>) and is seen by casts and trigger volumes as a collider.
+/// (<see cref="IControllerColliderHitHandler"/>) and is seen by casts and trigger volumes as a collider.
 /// </summary>
 public sealed class CharacterController : Collider
 {
@@ -354,8 +354,8 @@ public sealed class CharacterController : Collider
             for (int i = 0; i < n && i < list.Count; i++)
             {
                 var comp = list[i];
-                if (!comp.IsActiveAndEnabled || (PhysicsEvents.CallbackMask(comp) & PhysicsEvents.CbControllerHit) == 0) continue;
-                try { comp.OnControllerColliderHit(arg); }
+                if (!comp.IsActiveAndEnabled || comp is not IControllerColliderHitHandler handler) continue;
+                try { handler.OnControllerColliderHit(arg); }
                 catch (Exception e) { Log.Exception(e, $"OnControllerColliderHit of {comp.GetType().Name} on '{go.Name}'"); }
             }
         }

@@ -20,7 +20,7 @@ public readonly struct ContactPoint
 }
 
 /// <summary>
-/// What <see cref="Component.OnCollisionEnter"/> receives: the other collider, its object and tag, and the
+/// What <see cref="ICollisionEnterHandler"/> receives: the other collider, its object and tag, and the
 /// contact points. The engine reuses the instance: copy what you need, do not keep it.
 /// </summary>
 public sealed class Collision

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using Engine.Core;
 
 namespace Engine.Physics;
@@ -71,11 +70,10 @@ internal sealed class PhysicsEvents
 
     private void SendTrigger(Collider self, Collider other, EventKind kind)
     {
-        int bit = kind switch { EventKind.TriggerEnter => CbTriggerEnter, EventKind.TriggerStay => CbTriggerStay, _ => CbTriggerExit };
         var go = self.GameObject;
-        SendTo(go, bit, kind, other, null);
+        SendTo(go, kind, other, null);
         var bodyGo = self.Record?.Rigidbody?.GameObject;
-        if (bodyGo != null && bodyGo != go) SendTo(bodyGo, bit, kind, other, null);
+        if (bodyGo != null && bodyGo != go) SendTo(bodyGo, kind, other, null);
     }
 
     private void SendCollision(Collider self, Collider other, ContactEvent ev, float sign)
@@ -88,15 +86,15 @@ internal sealed class PhysicsEvents
         for (int i = 0; i < ev.Count; i++) c.ContactBuffer[i] = new ContactPoint(ev.Points[i], n, self, other);
         c.RelativeVelocity = sign > 0 ? ev.VelocityA - ev.VelocityB : ev.VelocityB - ev.VelocityA;
         var go = self.GameObject;
-        SendTo(go, CbCollisionEnter, EventKind.CollisionEnter, other, c);
+        SendTo(go, EventKind.CollisionEnter, other, c);
         var bodyGo = self.Record?.Rigidbody?.GameObject;
-        if (bodyGo != null && bodyGo != go) SendTo(bodyGo, CbCollisionEnter, EventKind.CollisionEnter, other, c);
+        if (bodyGo != null && bodyGo != go) SendTo(bodyGo, EventKind.CollisionEnter, other, c);
     }
 
     /// <summary>The summed contact normal of a new arbiter points from body 1 into body 2; notifications want it towards body 1.</summary>
     private const float ContactNormalSign = -1f;
 
-    private static void SendTo(GameObject go, int bit, EventKind kind, Collider other, Collision? collision)
+    private static void SendTo(GameObject go, EventKind kind, Collider other, Collision? collision)
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         var list = go.ComponentList;
@@ -105,45 +103,17 @@ internal sealed class PhysicsEvents
         {
             var comp = list[i];
             if (!comp.IsActiveAndEnabled) continue;
-            if ((CallbackMask(comp) & bit) == 0) continue;
             try
             {
                 switch (kind)
                 {
-                    case EventKind.TriggerEnter: comp.OnTriggerEnter(other); break;
-                    case EventKind.TriggerStay: comp.OnTriggerStay(other); break;
-                    case EventKind.TriggerExit: comp.OnTriggerExit(other); break;
-                    default: comp.OnCollisionEnter(collision!); break;
+                    case EventKind.TriggerEnter: if (comp is ITriggerEnterHandler enter) enter.OnTriggerEnter(other); break;
+                    case EventKind.TriggerStay: if (comp is ITriggerStayHandler stay) stay.OnTriggerStay(other); break;
+                    case EventKind.TriggerExit: if (comp is ITriggerExitHandler exit) exit.OnTriggerExit(other); break;
+                    default: if (comp is ICollisionEnterHandler hit) hit.OnCollisionEnter(collision!); break;
                 }
             }
             catch (Exception e) { Log.Exception(e, $"{kind} of {comp.GetType().Name} on '{go.Name}'"); }
         }
-    }
-
-    internal const int CbTriggerEnter = 1, CbTriggerStay = 2, CbTriggerExit = 4, CbCollisionEnter = 8, CbControllerHit = 16;
-    private static readonly ConcurrentDictionary<Type, int> CallbackMasks = new();
-
-    internal static int CallbackMask(Component c)
-    {
-        int m = c.PhysicsCallbackMask;
-        if (m >= 0) return m;
-        m = CallbackMasks.GetOrAdd(c.GetType(), static t =>
-        {
-            int mask = 0;
-            if (Overrides(t, nameof(Component.OnTriggerEnter))) mask |= CbTriggerEnter;
-            if (Overrides(t, nameof(Component.OnTriggerStay))) mask |= CbTriggerStay;
-            if (Overrides(t, nameof(Component.OnTriggerExit))) mask |= CbTriggerExit;
-            if (Overrides(t, nameof(Component.OnCollisionEnter))) mask |= CbCollisionEnter;
-            if (Overrides(t, nameof(Component.OnControllerColliderHit))) mask |= CbControllerHit;
-            return mask;
-        });
-        c.PhysicsCallbackMask = m;
-        return m;
-    }
-
-    private static bool Overrides(Type t, string name)
-    {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        return m != null && m.DeclaringType != typeof(Component);
     }
 }

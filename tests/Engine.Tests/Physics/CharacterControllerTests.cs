@@ -10,7 +10,7 @@ namespace Engine.Tests.Physics;
 /// push while grounded, slide down slopes steeper than the limit while slow, fall under gravity, and count
 /// landing sounds from the contact callback after a fall of more than 2 units.
 /// </summary>
-internal sealed class Walker : Component
+internal sealed class Walker : Component, IControllerColliderHitHandler
 {
     public CharacterController Cc = null!;
     public Vector3 Input; // x sideways, z forward, world axes, -1..1
@@ -53,7 +53,7 @@ internal sealed class Walker : Component
         Grounded = (Cc.Move(MoveDirection * dt) & CollisionFlags.Below) != 0;
     }
 
-    protected internal override void OnControllerColliderHit(ControllerColliderHit hit)
+    public void OnControllerColliderHit(ControllerColliderHit hit)
     {
         if (!Grounded && _landTimer == 1) Landings++;
         _landTimer = 0;

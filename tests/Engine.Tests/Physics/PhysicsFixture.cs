@@ -45,15 +45,15 @@ internal static class PhysicsFixture
 }
 
 /// <summary>Records the physics notifications its object receives.</summary>
-internal sealed class ContactLog : Component
+internal sealed class ContactLog : Component, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, ICollisionEnterHandler
 {
     public readonly List<string> Events = new();
     public readonly List<(string Tag, Vector3 Normal, int Contacts, Vector3 Point)> Collisions = new();
 
-    protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter:" + other.GameObject.Name);
-    protected internal override void OnTriggerStay(Collider other) => Events.Add("stay:" + other.GameObject.Name);
-    protected internal override void OnTriggerExit(Collider other) => Events.Add("exit:" + other.GameObject.Name);
-    protected internal override void OnCollisionEnter(Collision c)
+    public void OnTriggerEnter(Collider other) => Events.Add("enter:" + other.GameObject.Name);
+    public void OnTriggerStay(Collider other) => Events.Add("stay:" + other.GameObject.Name);
+    public void OnTriggerExit(Collider other) => Events.Add("exit:" + other.GameObject.Name);
+    public void OnCollisionEnter(Collision c)
     {
         Events.Add("collision:" + c.GameObject.Name);
         Collisions.Add((c.Tag, c.ContactCount > 0 ? c.GetContact(0).Normal : Vector3.Zero, c.ContactCount, c.ContactCount > 0 ? c.GetContact(0).Point : Vector3.Zero));
