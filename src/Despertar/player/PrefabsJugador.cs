@@ -302,6 +302,7 @@ public static class PrefabsJugador
         canvasGo.AddComponent(new UI_ModoControles
         {
             entrada = entrada,
+            controlador = jugador.GetComponent<FP_Controller>(),
             tactiles = tactiles,
             escritorio = escritorio,
             grupo = grupo,

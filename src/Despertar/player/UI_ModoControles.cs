@@ -26,6 +26,11 @@ public class UI_ModoControles : Component
 
     /// <summary>Scene setting: the player's input, whose mode this follows.</summary>
     public FP_Input? entrada;
+    /// <summary>
+    /// Scene setting: the player's movement. While it is switched off (a capture, the view handed to another camera)
+    /// the keyboard face is hidden too: no crosshair or prompt over the enemy's blow and the black.
+    /// </summary>
+    public FP_Controller? controlador;
     /// <summary>Scene setting: the parent of the touch-only controls.</summary>
     public GameObject? tactiles;
     /// <summary>Scene setting: the parent of the keyboard-only pieces (crosshair, crouch indicator, examine keys).</summary>
@@ -52,7 +57,10 @@ public class UI_ModoControles : Component
     protected override void LateUpdate()
     {
         if (!_aplicado || _tactil != Tactil) Aplicar();
-        if (!_tactil) Apilar();
+        if (_tactil) return;
+        bool enControl = controlador == null || controlador.Enabled;
+        if (escritorio != null && escritorio.ActiveSelf != enControl) escritorio.SetActive(enControl);
+        Apilar();
     }
 
     private void Aplicar()

@@ -42,4 +42,21 @@ public class DespertarTests
         Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(Rumbo(paso), Rumbo(vista.Forward))), 0f, 5f);
         Assert.Empty(j.Errores);
     }
+
+    [Fact]
+    public void Durante_la_captura_no_hay_mira_ni_indicaciones_y_vuelven_al_despertar()
+    {
+        using var j = new Juego(EscenaJuego.Nombre);
+        j.Host.RunSeconds(1.5f);
+        var jugador = Juego.Uno<JG_Jugador>();
+        bool Mira() => GameObject.Find("Mira") is { } m && m.ActiveInHierarchy;
+        Assert.True(Mira());
+
+        jugador.Es_Atacado();
+        j.Host.Step(2);
+        Assert.False(Mira());
+        Assert.True(j.Host.RunUntil(() => jugador.fp_Controller!.Enabled, 12f));
+        j.Host.Step(2);
+        Assert.True(Mira());
+    }
 }
