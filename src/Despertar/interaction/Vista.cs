@@ -98,6 +98,11 @@ public static class Vista
             Acabado.Alfombra => (Textures.Carpet(8), Color.White),
             Acabado.Laton => (null, new Color(0.75f, 0.6f, 0.3f, 1f)),
             Acabado.Piel => (null, new Color(0.78f, 0.6f, 0.5f, 1f)),
+            Acabado.Hormigon => (Textures.Concrete(9), new Color(0.7f, 0.7f, 0.68f, 1f)),
+            Acabado.Noche => (null, new Color(0.05f, 0.08f, 0.16f, 1f)),
+            Acabado.Porcelana => (null, new Color(0.88f, 0.88f, 0.84f, 1f)),
+            Acabado.PapelVerde => (Textures.Wallpaper(11, ground: new Color(0.3f, 0.36f, 0.3f), pattern: new Color(0.2f, 0.22f, 0.18f)), Color.White),
+            Acabado.TechoYeso => (Textures.Concrete(12), new Color(0.92f, 0.9f, 0.84f, 1f)),
             _ => (null, Color.White),
         };
         _materiales[acabado] = m;

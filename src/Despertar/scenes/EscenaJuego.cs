@@ -5,37 +5,21 @@ using Engine.Rendering;
 namespace Despertar.Scenes;
 
 /// <summary>
-/// The game scene: the test house with the player's side of the scene (services, player with arm, HUD, pause
-/// panel, loader) and the enemy patrolling it, with the capture rig. Reached from the menu's "Jugar".
+/// The game scene: the house with the player's side of the scene (services, player with arm, HUD, pause panel,
+/// loader), the enemy patrolling its zones, the doll and the creaking boards, and the capture rig. Reached from the
+/// menu's "Jugar". The player wakes in the bedroom upstairs.
 /// </summary>
 public static class EscenaJuego
 {
     public const string Nombre = "EscenaJuego";
-    /// <summary>The player's heading at the start, degrees (facing the kitchen door).</summary>
-    public const float RumboInicial = 90f;
+    /// <summary>The player's heading at the start, degrees (facing the bedroom door).</summary>
+    public const float RumboInicial = Casa.RumboDespertar;
     /// <summary>Captures counted at the start of a run; the fifth capture from here loses the game.</summary>
     public const int VidasIniciales = 0;
 
-    /// <summary>Where the player wakes after a capture (feet) and facing where, degrees: the living room's far corner, towards the room.</summary>
-    public static readonly Vector3 Despertar = new(-5f, 0f, -4f);
-    public const float RumboDespertar = 30f;
-
-    /// <summary>Where the enemy starts (feet): the upstairs landing's far end, out of the player's sight, so the player has a moment before he comes down.</summary>
-    public static readonly Vector3 InicioEnemigo = new(-4.5f, CasaPrueba.Planta, -4f);
-    /// <summary>Where the enemy is put after a capture (feet): the far end of the kitchen.</summary>
-    public static readonly Vector3 TrasCaptura = new(5f, 0f, 4f);
-
-    /// <summary>
-    /// Patrol points by room (feet), spread over both floors: the rooms the enemy reaches by the stairs and through the
-    /// doors he opens (kitchen, boiler room); the bedroom and bathroom doors and the locked pantry keep him out.
-    /// </summary>
-    public static readonly (string Sala, Vector3 Punto)[] Patrulla =
-    {
-        ("Salon", new(-4f, 0f, -3.5f)), ("Salon", new(-1.2f, 0f, 3.8f)), ("Salon", new(-1.5f, 0f, -1f)),
-        ("Cocina", new(2.5f, 0f, 3.8f)), ("Cocina", new(5f, 0f, 1.2f)),
-        ("Calderas", new(4.5f, 0f, -3.5f)),
-        ("Pasillo", new(-4.5f, CasaPrueba.Planta, -3f)), ("Pasillo", new(-3.8f, CasaPrueba.Planta, 4f)),
-    };
+    /// <summary>Where the player wakes after a capture (feet) and facing where, degrees: the bedroom upstairs.</summary>
+    public static readonly Vector3 Despertar = Casa.Despertar;
+    public const float RumboDespertar = Casa.RumboDespertar;
 
     /// <summary>
     /// Ambient light of the house: a little above the engine's default, so the rooms away from a lamp still read as
@@ -53,9 +37,9 @@ public static class EscenaJuego
         _ = scene;
         PrefabsEstado.EstadoJuego(DificultadSinMenu);
         EX_AjustesVista.Crear(Ambiente);
-        var casa = CasaPrueba.Construir();
+        var casa = Casa.Construir();
         yield return 0.45f;
-        var p = PrefabsInteraccion.JugadorEnCasa(casa, CasaPrueba.Inicio, RumboInicial, VidasIniciales);
+        var p = PrefabsInteraccion.JugadorEnCasa(casa.Raiz, Casa.Despertar, RumboInicial, VidasIniciales);
         yield return 0.75f;
         var despertar = p.Jugador.puntoResucitacion!;
         despertar.Position = Despertar + new Vector3(0f, PrefabsJugador.AlturaJugador * 0.5f + 0.05f, 0f);
@@ -63,19 +47,32 @@ public static class EscenaJuego
 
         var ajustes = new PrefabsEnemigo.Ajustes
         {
-            Posicion = InicioEnemigo,
+            Posicion = Casa.InicioEnemigo,
             Rumbo = 180f,
-            PosicionTrasCaptura = TrasCaptura,
+            PosicionTrasCaptura = Casa.TrasCaptura,
         };
         var puntos = new GameObject("Puntos_Patrulla").Transform;
-        foreach (var (sala, punto) in Patrulla)
+        foreach (var punto in Casa.PuntosGenerales)
         {
-            var t = new GameObject("Punto " + sala, puntos).Transform;
+            var t = new GameObject("Punto", puntos).Transform;
             t.Position = punto;
             ajustes.PuntosGenerales.Add(t);
-            if (sala == "Cocina") ajustes.ZonaCocina.Add(t);
-            if (sala == "Salon") ajustes.ZonaSalaPrincipal.Add(t);
         }
-        PrefabsEnemigo.Enemigo(p, ajustes);
+        foreach (var (zona, lista) in Casa.Zonas)
+        {
+            var destino = zona switch
+            {
+                "Cocina" => ajustes.ZonaCocina, "SalaPrincipal" => ajustes.ZonaSalaPrincipal, "Sotano" => ajustes.ZonaSotano,
+                "Cine" => ajustes.ZonaCine, _ => ajustes.ZonaPuertaFinal,
+            };
+            foreach (var punto in lista)
+            {
+                var t = new GameObject("Punto " + zona, puntos).Transform;
+                t.Position = punto;
+                destino.Add(t);
+            }
+        }
+        var enemigo = PrefabsEnemigo.Enemigo(p, ajustes);
+        casa.MuNeco!.enemigo = enemigo;
     }
 }

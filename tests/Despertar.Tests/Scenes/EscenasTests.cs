@@ -173,7 +173,7 @@ public class EscenasTests
     [Fact]
     public void El_jugador_anda_con_w_hacia_donde_mira()
     {
-        using var j = new Juego(EscenaJuego.Nombre);
+        using var j = new Juego(EscenaJuegoPrueba.Nombre);
         var jugador = ES_EstadoEscena.estadoEscena.camaraJugador!.Transform.Root;
         j.Host.RunSeconds(0.5f);
         var antes = jugador.Position;
@@ -190,7 +190,7 @@ public class EscenasTests
     [Fact]
     public void El_jugador_sube_la_escalera_y_sale_del_rellano_al_piso_de_arriba()
     {
-        using var j = new Juego(EscenaJuego.Nombre);
+        using var j = new Juego(EscenaJuegoPrueba.Nombre);
         j.Host.RunSeconds(1.2f);
         var jugador = Juego.Uno<JG_Jugador>().Transform;
         jugador.SetPositionAndRotation(new Vector3(-5.3f, 0.95f, -1.6f), Quaternion.Identity);   // at the foot, facing up
@@ -260,15 +260,15 @@ public class EscenasTests
     [Fact]
     public void El_enemigo_recorre_la_casa_y_atrapa_cinco_veces_a_un_jugador_quieto_hasta_bye()
     {
-        using var j = new Juego(EscenaJuego.Nombre);
-        Assert.Equal(EscenaJuego.DificultadSinMenu, ES_EstadoJuego.estadoJuego.dificultad);
+        using var j = new Juego(EscenaJuegoPrueba.Nombre);
+        Assert.Equal(EscenaJuegoPrueba.DificultadSinMenu, ES_EstadoJuego.estadoJuego.dificultad);
         var enemigo = Juego.Uno<EN_Enemigo>();
         var dia = Juego.Uno<JG_AnimacionMorir>().texto!;
         var salas = new HashSet<string>();
         var dias = new List<string>();
         bool Perdio()
         {
-            if (j.Activa != EscenaJuego.Nombre) return true;
+            if (j.Activa != EscenaJuegoPrueba.Nombre) return true;
             var e = enemigo.Transform.Position;
             // Which floor and which side of the house he is in: upstairs, living room, kitchen side.
             salas.Add(e.Y > 1.5f ? "arriba" : e.X < 0f ? "salon" : "cocina");

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Navigation;
+using Engine.Physics;
+
+namespace Despertar.Tests.House;
+
+/// <summary>The game's house, built alone on a headless host: its mesh, its points and markers, its furniture and doors.</summary>
+public sealed class CasaTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+    private readonly Casa.Construida _casa;
+
+    public CasaTests()
+    {
+        _host = new HeadlessHost(dataFolder: Path.Combine(Path.GetTempPath(), "despertar-casa-" + Guid.NewGuid().ToString("N")));
+        ES_Tags.DefinirCapas();
+        Casa.Construida? c = null;
+        _host.Runtime.Scenes.Register("casa", _ => { c = Casa.Construir(); });
+        _host.Load("casa");
+        _host.Step(2);
+        _casa = c!;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private static bool EnMalla(Vector3 p, out Vector3 sobre)
+    {
+        bool ok = NavMesh.SamplePosition(p + new Vector3(0f, 0.1f, 0f), out var hit, 0.5f, NavMesh.AllAreas);
+        sobre = hit.Position;
+        return ok && MathF.Abs(hit.Position.Y - p.Y) < 0.3f;
+    }
+
+    private static string Alcanza(Vector3 desde, Vector3 hasta)
+    {
+        var ruta = new NavMeshPath();
+        if (!EnMalla(hasta, out var sobre)) return $"{hasta} is off the mesh";
+        if (!NavMesh.CalculatePath(desde, sobre, NavMesh.AllAreas, ruta) || ruta.Status != NavMeshPathStatus.PathComplete)
+            return $"{hasta} is not reachable ({ruta.Status})";
+        return "";
+    }
+
+    [Fact]
+    public void Every_patrol_point_lies_on_the_mesh_and_the_enemy_reaches_it_from_the_wake_up_point()
+    {
+        Assert.True(EnMalla(Casa.Despertar, out var inicio), "wake-up point off the mesh");
+        var puntos = Casa.PuntosGenerales.Concat(Casa.Zonas.SelectMany(z => z.Puntos)).Append(Casa.TrasCaptura).Append(Casa.InicioEnemigo);
+        var fallos = puntos.Select(p => Alcanza(inicio, p)).Where(f => f != "").ToList();
+        Assert.Empty(fallos);
+        Assert.True(Casa.PuntosGenerales.Length >= 20);
+        Assert.Equal(new[] { "Cocina", "SalaPrincipal", "Sotano", "Cine", "PuertaFinal" }, Casa.Zonas.Select(z => z.Zona));
+        Assert.All(Casa.Zonas, z => Assert.True(z.Puntos.Length >= 6, z.Zona));
+    }
+
+    [Fact]
+    public void Every_marker_is_reached_from_the_wake_up_point_once_the_locked_doors_are_open()
+    {
+        foreach (var p in _casa.Puertas.Where(p => p.cerradaConLlave))
+            p.GetComponent<NavMeshObstacle>()!.Enabled = false;
+        _host.Step(2);
+        EnMalla(Casa.Despertar, out var inicio);
+        var marcadores = GameObject.FindObjectsByType<OJ_Posicion>(true).Select(m => (m.GameObject.Name, m.Transform.Position))
+            .Concat(GameObject.FindObjectsByType<OJ_Posicion_ParaTirar>(true).Select(m => (m.GameObject.Name, m.Transform.Position)));
+        var fallos = new List<string>();
+        foreach (var (nombre, p) in marcadores)
+        {
+            // A marker sits in a drawer or on a top: the floor under it must be reachable.
+            Assert.True(Physics.Raycast(p + new Vector3(0f, 0.05f, 0f), -Vector3.UnitY, out var suelo, 3.5f, Layers.GetMask(ES_Tags.Estatico)), nombre);
+            var pie = p;
+            for (float r = 0.4f; r < 1.6f; r += 0.2f)
+            {
+                if (NavMesh.SamplePosition(new Vector3(p.X, MathF.Floor((p.Y + 3.5f) / 3f) * 3f - 3f + 0.1f, p.Z), out var h, r, NavMesh.AllAreas)) { pie = h.Position; break; }
+            }
+            var f = Alcanza(inicio, pie);
+            if (f != "") fallos.Add(nombre + ": " + f);
+        }
+        Assert.Empty(fallos);
+    }
+
+    [Fact]
+    public void The_house_has_its_doors_drawers_and_markers()
+    {
+        var puertas = _casa.Puertas;
+        Assert.True(puertas.Count >= 25, $"{puertas.Count} doors");
+        Assert.All(Enum.GetValues<IT_Puerta.TipoDeSonido>(), t => Assert.Contains(puertas, p => p.tipoDeSonido == t));
+        Assert.True(puertas.Count(p => p.interaccionaConEnemigo) >= 5);
+        Assert.Contains(puertas, p => p.abrirSoloUnaVez);
+        Assert.All(puertas.Where(p => p.cerradaConLlave), p => Assert.True(p.llave.IsAlive() && p.llave!.Transform.Position.Y > -5f));
+        Assert.True(puertas.Count(p => p.cerradaConLlave) >= 2);
+        Assert.All(puertas.Where(p => p.bloqueada), p => Assert.False(string.IsNullOrWhiteSpace(p.observacion)));
+        Assert.True(GameObject.FindObjectsByType<IT_Cajon>(true).Length >= 15);
+
+        // Every size group has places to spare for the pickups that draw from it.
+        var marcadores = GameObject.FindObjectsByType<OJ_Posicion>(true);
+        var recogibles = GameObject.FindObjectsByType<IT_Recogible>(true).Where(r => r.posicionarseAleatoriamente).ToList();
+        foreach (var g in Enum.GetValues<OJ_Posicion.Grupo>())
+        {
+            int sitios = marcadores.Count(m => m.grupo == g), piden = recogibles.Count(r => r.grupo == g);
+            Assert.True(sitios >= 3 && sitios >= 2 * piden, $"{g}: {sitios} places for {piden}");
+        }
+        Assert.True(GameObject.FindObjectsByType<OJ_Posicion_ParaTirar>(true).Length > GameObject.FindObjectsByType<OJ_ParaTirar>(true).Length);
+        foreach (var r in new[] { "puzzle1", "puzzle2", "puzzle3", "puzzle4", "puzzle5", "PuertaFinal", "Conducto 1", "Conducto 2" })
+            Assert.True(_casa.Reservas.ContainsKey(r), r);
+        Assert.True(_casa.Reservas.Keys.Count(k => k.StartsWith("Escondite", StringComparison.Ordinal)) >= 5);
+    }
+
+    private static List<(string Mueble, (Vector3 Min, Vector3 Max) Caja)> CajasDeMuebles() =>
+        GameObject.FindObjectsByType<BoxCollider>(true)
+            .Select(c => (Mueble: MuebleDe(c.Transform), c))
+            .Where(x => x.Mueble != null)
+            .Select(x => (x.Mueble!.Name + "#" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(x.Mueble), x.c.Bounds)).ToList();
+
+    private static GameObject? MuebleDe(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p.GameObject.Name.StartsWith(Mobiliario.Prefijo, StringComparison.Ordinal) || p.GameObject.GetComponent<IT_Cajon>() != null
+                || (p.Parent != null && p.Parent.GameObject.Name == "Muebles"))
+                return p.Parent != null && p.Parent.GameObject.Name == "Muebles" ? p.GameObject : MuebleDe(p.Parent!);
+        return null;
+    }
+
+    private static bool Cruzan((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b, float margen = 0.01f) =>
+        a.Min.X + margen < b.Max.X && b.Min.X + margen < a.Max.X && a.Min.Y + margen < b.Max.Y && b.Min.Y + margen < a.Max.Y
+        && a.Min.Z + margen < b.Max.Z && b.Min.Z + margen < a.Max.Z;
+
+    [Fact]
+    public void No_two_pieces_of_furniture_overlap_and_none_runs_into_a_wall()
+    {
+        var cajas = CajasDeMuebles();
+        var choques = new HashSet<string>();
+        for (int i = 0; i < cajas.Count; i++)
+            for (int j = i + 1; j < cajas.Count; j++)
+                if (cajas[i].Mueble != cajas[j].Mueble && Cruzan(cajas[i].Caja, cajas[j].Caja))
+                    choques.Add(cajas[i].Mueble + " / " + cajas[j].Mueble);
+        var muros = GameObject.FindObjectsByType<BoxCollider>(true).Where(c => c.GameObject.Name.StartsWith("Muro", StringComparison.Ordinal)).ToList();
+        foreach (var (mueble, caja) in cajas)
+            foreach (var m in muros)
+                if (Cruzan(caja, m.Bounds)) choques.Add(mueble + " / " + m.GameObject.Name);
+        Assert.Empty(choques);
+    }
+
+    [Fact]
+    public void Every_door_swings_fully_open_without_hitting_furniture_or_another_wall()
+    {
+        var cajas = CajasDeMuebles();
+        var choques = new List<string>();
+        foreach (var puerta in _casa.Puertas)
+        {
+            var bisagra = puerta.Transform.Parent!;
+            var hoja = puerta.GetComponent<BoxCollider>()!;
+            float ancho = hoja.Size.X;
+            float signo = puerta.positivo ? 1f : -1f;
+            // Points along the open leaf, from a hand's width off the hinge to its free edge, at knee and head height.
+            for (float g = 15f; g <= puerta.grados; g += 10f)
+            {
+                var giro = bisagra.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, signo * g * MathF.PI / 180f);
+                for (float d = 0.15f; d <= ancho; d += 0.15f)
+                    foreach (float alto in new[] { 0.5f, 1.8f })
+                    {
+                        var p = bisagra.Position + Vector3.Transform(new Vector3(d, alto, 0f), giro);
+                        foreach (var (mueble, caja) in cajas)
+                            if (p.X > caja.Min.X && p.X < caja.Max.X && p.Y > caja.Min.Y && p.Y < caja.Max.Y && p.Z > caja.Min.Z && p.Z < caja.Max.Z)
+                                choques.Add($"{puerta.GameObject.Name} at {g}° hits {mueble}");
+                        if (Physics.OverlapSphere(p, 0.02f, Layers.GetMask(ES_Tags.Estatico)).Any(c => c.GameObject.Name.StartsWith("Muro", StringComparison.Ordinal)))
+                            choques.Add($"{puerta.GameObject.Name} at {g}° hits a wall");
+                    }
+            }
+        }
+        Assert.Empty(choques.Distinct());
+    }
+}
