@@ -12,8 +12,11 @@ public sealed class Lienzo
 {
     /// <summary>Width and height of the drawing space, in drawing units.</summary>
     public const float AnchoDibujo = 640f, AltoDibujo = 360f;
-    /// <summary>Distance between halftone dots, pixels of the sheet.</summary>
-    public const float PeriodoTrama = 5f;
+    /// <summary>
+    /// Size of a halftone cell along the diagonals, in steps of x + y: a whole number, so every cell covers the same
+    /// pixels and the print shows no moiré.
+    /// </summary>
+    public const float PeriodoTrama = 6f;
 
     public static readonly Color Papel = new(0.93f, 0.9f, 0.82f, 1f);
     public static readonly Color Tinta = new(0.06f, 0.05f, 0.07f, 1f);
@@ -157,7 +160,6 @@ public sealed class Lienzo
     {
         var tex = new Texture2D(Ancho, Alto, nombre);
         var p = tex.Pixels;
-        const float giro = 0.70710678f;
         for (int y = 0; y < Alto; y++)
             for (int x = 0; x < Ancho; x++)
             {
@@ -172,7 +174,7 @@ public sealed class Lienzo
                     else if (t <= 0.04f) tinta = false;
                     else
                     {
-                        float u = ((x + y) * giro) / PeriodoTrama, v = ((y - x) * giro) / PeriodoTrama;
+                        float u = (x + y + 0.5f) / PeriodoTrama, v = (y - x + 0.5f) / PeriodoTrama;
                         float du = u - MathF.Floor(u) - 0.5f, dv = v - MathF.Floor(v) - 0.5f;
                         // A dot whose area grows with the ink; past about 0.78 the dots merge into black with holes.
                         tinta = MathF.Sqrt(du * du + dv * dv) < MathF.Sqrt(t) * 0.5642f;   // area pi r^2 = t of a unit cell

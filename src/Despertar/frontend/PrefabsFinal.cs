@@ -119,17 +119,17 @@ public static class PrefabsFinal
     /// <summary>
     /// The camera's animation: inside, it faces the window in the moonlight; the glass breaks (black); after the booms
     /// it stands outside looking back at the house and draws away from it, running, with a bob that settles as the
-    /// steps fade. Its events call the steps of <see cref="FL_Final_Normal"/> at the moments above.
+    /// steps fade. Straight lines between keys: a curve through the cut between the shots would swing far past it. Its events call the steps of <see cref="FL_Final_Normal"/> at the moments above.
     /// </summary>
     public static AnimatorController ControladorCamara(Vector3 dentro, Vector3 fuera, Vector3 lejos)
     {
         const float t = MomentoToma;
         var clip = new AnimationClip("Camara_Ganar", Duracion)
-            .Position("", Interpolation.Smooth,
+            .Position("", Interpolation.Linear,
                 (0f, dentro), (MomentoEscapar, dentro + new Vector3(0f, 0f, -0.6f)), (t - 0.01f, dentro + new Vector3(0f, 0f, -0.6f)),
                 (t, fuera), (t + 1.2f, Vector3.Lerp(fuera, lejos, 0.2f) + new Vector3(0f, 0.06f, 0f)), (t + 2.4f, Vector3.Lerp(fuera, lejos, 0.45f)),
                 (t + 3.6f, Vector3.Lerp(fuera, lejos, 0.7f) + new Vector3(0f, 0.05f, 0f)), (t + 5.5f, lejos), (Duracion, lejos))
-            .EulerRotation("", Interpolation.Smooth,
+            .EulerRotation("", Interpolation.Linear,
                 (0f, new Vector3(4f, 180f, 0f)), (MomentoEscapar, new Vector3(2f, 180f, 0f)), (t - 0.01f, new Vector3(2f, 180f, 0f)),
                 (t, new Vector3(-4f, 0f, 4f)), (t + 1.2f, new Vector3(-6f, 0f, -3f)), (t + 2.4f, new Vector3(-5f, 0f, 3f)),
                 (t + 3.6f, new Vector3(-5f, 0f, -2f)), (t + 5.5f, new Vector3(-6f, 0f, 0f)), (Duracion, new Vector3(-6f, 0f, 0f)))

@@ -111,7 +111,7 @@ public static class EscenaGanar
         lampara.Transform.Position = new Vector3(-1.2f, 2.4f, 2.8f);
         var luz = lampara.AddComponent<Light>();
         luz.Color = new Color(1f, 0.6f, 0.4f, 1f);
-        luz.Intensity = 0.8f;
+        luz.Intensity = 1.5f;
         luz.Range = 5f;
         luz.Flicker = Flickers.Bulb(23, 0.25f, 12f);
     }

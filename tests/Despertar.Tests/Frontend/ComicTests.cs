@@ -116,7 +116,7 @@ public class ComicTests
     {
         using var j = new Juego(EscenaMenu.Nombre);
         var menu = GameObject.Find("Menu")!;
-        var visor = PrefabsComic.VisorDelMenu(menu, null);
+        var visor = Juego.Uno<UI_Ver_Comic>();
         var d = visor.diapositivas!;
         j.Host.Step(2);
         j.Host.RunSeconds(5.3f);                             // unseen, the menu's slides step on their timer alone
@@ -148,7 +148,7 @@ public class ComicTests
     {
         using var j = new Juego(EscenaMenu.Nombre);
         var menu = GameObject.Find("Menu")!;
-        var visor = PrefabsComic.VisorDelMenu(menu, null);
+        var visor = Juego.Uno<UI_Ver_Comic>();
         var d = visor.diapositivas!;
         j.Host.Step(2);
         visor.Activar_Comic();
@@ -159,5 +159,25 @@ public class ComicTests
         Assert.False(visor._comicActivado);
         Assert.True(menu.ActiveSelf);
         Assert.Equal(EscenaMenu.Nombre, j.Activa);           // the menu comic never loads a scene
+    }
+}
+
+public class VerComicEnElMenuTests
+{
+    [Fact]
+    public void El_boton_ver_comic_del_menu_abre_el_comic_y_escape_lo_cierra()
+    {
+        using var j = new Juego(EscenaMenu.Nombre);
+        var visor = Juego.Uno<UI_Ver_Comic>();
+        j.Host.TapUI("Boton_Ver cómic");
+        Assert.True(visor._comicActivado);
+        Assert.True(visor.canvasComic!.ActiveSelf);
+        j.Host.Step(2);
+        Assert.Equal(1, visor.diapositivas!.Actual);
+        j.Host.Input.Press("escape");
+        j.Host.Step();
+        j.Host.Input.Release("escape");
+        Assert.False(visor._comicActivado);
+        Assert.True(GameObject.Find("Menu")!.ActiveSelf);
     }
 }
