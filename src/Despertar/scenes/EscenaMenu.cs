@@ -65,6 +65,8 @@ public static class EscenaMenu
 
         Boton(raiz, "Jugar", new Vector2(ColumnaB, -60f), new Vector2(260f, 66f), menu.Jugar).Color = UI_MenuInicio.ColorJugar;
         Boton(raiz, "Salir", new Vector2(ColumnaB, -148f), new Vector2(200f, 50f), menu.Salir);
+        var visor = PrefabsComic.VisorDelMenu(go, null);
+        Boton(raiz, "Ver cómic", new Vector2(ColumnaA, -240f), new Vector2(240f, 50f), visor.Activar_Comic);
 
         Figura();
     }
