@@ -25,7 +25,9 @@ public class MenuProvisionalTests
 
         var pantalla = GameObject.Find("Cargando")!.Transform.Find("Pantalla_Carga")!.GameObject;
         Assert.False(pantalla.ActiveSelf);
-        host.PressUI("Boton_Jugar");
+        host.TapUI("UI_Boton_Empezar");
+        host.RunSeconds(UI_Boton_Empezar.DuracionAbrir + 0.05f);
+        host.PressUI("UI_Boton_Jugar");
         host.Step();
         host.ReleaseUI();
         host.Step();
