@@ -14,6 +14,8 @@ public static class PrefabsEstado
     {
         if (ES_EstadoJuego.estadoJuego.IsAlive()) return ES_EstadoJuego.estadoJuego;
         var estado = new GameObject("Estado_Juego").AddComponent<ES_EstadoJuego>();
+        // The player's settings travel with the state and are applied to every scene.
+        estado.GameObject.AddComponent<AJ_AplicarAjustes>();
         if (dificultadSiNueva is { } d) estado.AsignarDificultad(d);
         return estado;
     }

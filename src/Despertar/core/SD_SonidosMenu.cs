@@ -17,6 +17,7 @@ public class SD_SonidosMenu : Component
 
     public void ReproducirSonido(AudioClip? audioClip, float volumen)
     {
+        if (audioClip == null) return; // the bank is not ready yet: no click rather than a warning
         var f = fuente1 != null && fuente1.IsPlaying ? fuente2 : fuente1;
         if (f == null) return;
         f.Clip = audioClip;

@@ -28,6 +28,8 @@ public class FP_CameraLook : Component
     /// <summary>The head, a child of the player, that tilts.</summary>
     public Transform? PlayerHead;
     public float LookSensitivity = 2.0f;
+    /// <summary>Up and down swapped (a setting of the menu).</summary>
+    public bool InvertY;
     public float minimumY = -60f, maximumY = 60f;
     /// <summary>Smoothing rate of the look input, per second.</summary>
     public float Smooth = 25f;
@@ -94,6 +96,7 @@ public class FP_CameraLook : Component
             InputX = Input.GetAxis("Mouse X") * 10f;
             InputY = Input.GetAxis("Mouse Y") * 10f;
         }
+        if (InvertY) InputY = -InputY;
         sensitivity = LookSensitivity;
 
         var capsula = playerController.controller;

@@ -3,27 +3,39 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
-using static Despertar.ES_EstadoJuego;
+using Despertar.Content;
 
 namespace Despertar.Scenes;
 
 /// <summary>
-/// The first scene: a small menu of our own, played with the mouse and a free cursor. It shows the game's title,
-/// the five difficulties, the language of the enemy's voices, "Jugar" (stores the choices in the game state and
-/// loads the house through the loader) and "Salir".
+/// The menu. The home panel has "Empezar", "Ajustes" and "Salir"; "Empezar" fades in the start panel with the five
+/// difficulties (each with its description), "Jugar" and a back arrow; "Jugar" stores the difficulty and opens the
+/// comic through the loader. The settings panel opens over the home panel. On the right he types at his desk.
+/// Mouse, touch and keyboard (arrows, Enter, Escape) all drive it; the cursor is free.
 /// </summary>
 public static class EscenaMenu
 {
     public const string Nombre = "EscenaMenu";
-    /// <summary>The scene "Jugar" loads.</summary>
-    public const string EscenaJuego = Scenes.EscenaJuego.Nombre;
+
+    public static readonly Color ColorTexto = UI_Realce.ColorNormal;
+    public static readonly Color ColorBoton = new(0.22f, 0.07f, 0.06f, 0.95f);
+    public static readonly Color ColorJugar = new(0.45f, 0.1f, 0.07f, 1f);
+
+    /// <summary>The difficulties in the order of their buttons (button i is difficulty i), with label and description.</summary>
+    public static readonly (string Texto, string Descripcion)[] Dificultades =
+    {
+        ("Extremo", "Él lo oye todo y no se cansa de buscarte. Un error y se acabó."),
+        ("Difícil", "Camina rápido y te ve de lejos. Cada ruido lo trae hacia ti."),
+        ("Normal", "La casa como él la quiere: atento, paciente, implacable."),
+        ("Fácil", "Más lento y más distraído. Para aprender la casa y sus rincones."),
+        ("Fantasma", "Él no está. La casa es tuya para recorrerla sin miedo."),
+    };
 
     [GameScene(Nombre, buildOrder: 0)]
     public static void Build(Scene scene)
     {
         _ = scene;
-        bool habiaEstado = ES_EstadoJuego.estadoJuego.IsAlive();
-        var estado = PrefabsEstado.EstadoJuego();
+        PrefabsEstado.EstadoJuego();
 
         EX_AjustesVista.Crear(new Color(0.05f, 0.045f, 0.05f, 1f));
         var camara = new GameObject("Camara_Menu");
@@ -31,48 +43,151 @@ public static class EscenaMenu
         var cam = camara.AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.02f, 0.015f, 0.02f, 1f);
         camara.AddComponent<Engine.Audio.AudioListener>();
+        camara.AddComponent<UI_CursorLibre>();
 
         var carga = PrefabsJugador.PantallaDeCarga();
+        Sonidos();
 
         var go = new GameObject("Menu");
-        go.AddComponent<Canvas>().SortOrder = 10;
-        var menu = go.AddComponent<UI_MenuInicio>();
-        menu.cargador = carga;
-        menu.escenaJuego = EscenaJuego;
-        // Back from the house (or "bye") the menu shows what was chosen last; the first time, Normal and Spanish.
-        menu.dificultad = habiaEstado && estado.dificultad.HasValue ? estado.dificultad.Value : Dificultad.Normal;
-        menu.idioma = habiaEstado && estado.idioma.HasValue ? estado.idioma.Value : Idioma.EspaNol;
+        var canvasMenu = go.AddComponent<Canvas>();
+        canvasMenu.SortOrder = 10;
         var raiz = go.Transform;
+        Texto(raiz, "Despertar", 84f, new Vector2(-300f, 250f), new Vector2(640f, 120f), new Color(0.78f, 0.1f, 0.07f, 1f));
 
-        // The left half holds the menu, in two columns; the right half shows him at his desk.
-        Texto(raiz, "Despertar", 84f, new Vector2(ColumnaA + (ColumnaB - ColumnaA) * 0.5f, 250f), new Vector2(640f, 120f), new Color(0.78f, 0.1f, 0.07f, 1f));
+        var inicio = Panel(raiz, "Panel_Inicio", 1f);
+        var empezarPanel = Panel(raiz, "Panel_Empezar", 0f);
+        var ajustesPanel = PanelAjustes(raiz);
 
-        Texto(raiz, "Dificultad", 26f, new Vector2(ColumnaA, 150f), new Vector2(280f, 40f), UI_MenuInicio.ColorTexto);
-        menu.botonesDificultad = new Image[UI_MenuInicio.Dificultades.Length];
-        for (int i = 0; i < UI_MenuInicio.Dificultades.Length; i++)
+        var empezar = go.AddComponent<UI_Boton_Empezar>();
+        empezar.canvasGroupInicio = inicio;
+        empezar.canvasGroupEmpezar = empezarPanel;
+        var ajustes = go.AddComponent<UI_Boton_Ajustes>();
+        ajustes.ajustes = ajustesPanel;
+        var navegacion = go.AddComponent<UI_NavegacionMenu>();
+        navegacion.empezar = empezar;
+        navegacion.ajustes = ajustes;
+
+        Boton(inicio.Transform, "UI_Boton_Empezar", "Empezar", new Vector2(-300f, 90f), new Vector2(280f, 64f), empezar.AbrirPanelEmpezar).Color = ColorJugar;
+        Boton(inicio.Transform, "UI_Boton_Ajustes", "Ajustes", new Vector2(-300f, 10f), new Vector2(240f, 52f), ajustes.Abrir_Ajustes);
+        var canvasComic = VisorComic(inicio.Transform, go);
+        Boton(inicio.Transform, "Boton_Salir", "Salir", new Vector2(-300f, -150f), new Vector2(200f, 50f), Application.Quit);
+
+        var seleccion = empezarPanel.GameObject.AddComponent<UI_Seleccion_Dificultad>();
+        var botones = new GameObject("Botones_Dificultad", empezarPanel.Transform);
+        botones.AddComponent<UIRect>().Stretch();
+        var placa = Textures.Fabric(7, tone: new Color(0.5f, 0.1f, 0.07f, 1f));
+        for (int i = 0; i < Dificultades.Length; i++)
         {
-            var d = UI_MenuInicio.Dificultades[i].Valor;
-            menu.botonesDificultad[i] = Boton(raiz, UI_MenuInicio.Dificultades[i].Texto, new Vector2(ColumnaA, 92f - i * 60f), new Vector2(240f, 50f), () => menu.ElegirDificultad(d));
+            int d = i;
+            var b = Boton(botones.Transform, "Dificultad_" + Dificultades[i].Texto, Dificultades[i].Texto, new Vector2(-470f, 150f - i * 62f), new Vector2(220f, 50f), () => seleccion.Dificultad_Seleccionada(d));
+            b.Texture = placa;
+            seleccion.botones.Add(b);
+            var sombra = b.GameObject.AddComponent<Shadow>();
+            sombra.EffectColor = new Color(0f, 0f, 0f, 0.8f);
+            sombra.EffectDistance = new Vector2(6f, -6f);
+            seleccion.sombraBotones.Add(sombra);
+            seleccion.dificultades_Informacion.Add(Descripcion(empezarPanel.Transform, i));
         }
-
-        Texto(raiz, "Idioma de las voces", 26f, new Vector2(ColumnaB, 150f), new Vector2(300f, 40f), UI_MenuInicio.ColorTexto);
-        menu.botonesIdioma = new Image[UI_MenuInicio.Idiomas.Length];
-        for (int i = 0; i < UI_MenuInicio.Idiomas.Length; i++)
-        {
-            var idioma = UI_MenuInicio.Idiomas[i].Valor;
-            menu.botonesIdioma[i] = Boton(raiz, UI_MenuInicio.Idiomas[i].Texto, new Vector2(ColumnaB, 92f - i * 60f), new Vector2(240f, 50f), () => menu.ElegirIdioma(idioma));
-        }
-
-        Boton(raiz, "Jugar", new Vector2(ColumnaB, -60f), new Vector2(260f, 66f), menu.Jugar).Color = UI_MenuInicio.ColorJugar;
-        Boton(raiz, "Salir", new Vector2(ColumnaB, -148f), new Vector2(200f, 50f), menu.Salir);
-        var visor = PrefabsComic.VisorDelMenu(go, null);
-        Boton(raiz, "Ver cómic", new Vector2(ColumnaA, -240f), new Vector2(240f, 50f), visor.Activar_Comic);
+        var jugar = go.AddComponent<UI_Boton_Jugar>();
+        jugar.cargadorEscena = carga;
+        jugar.seleccionDificultad = seleccion;
+        jugar.canvasMenu = canvasMenu;
+        jugar.canvasComic = canvasComic;
+        Boton(empezarPanel.Transform, "UI_Boton_Jugar", "Jugar", new Vector2(-180f, -190f), new Vector2(260f, 66f), jugar.Boton_Jugar).Color = ColorJugar;
+        Boton(empezarPanel.Transform, "Flecha_Cerrar", "<  Volver", new Vector2(-470f, -190f), new Vector2(200f, 50f), empezar.FlechaCerrar);
 
         Figura();
     }
 
-    /// <summary>Centres of the menu's two columns, canvas units from the screen's centre (1280 x 720 reference).</summary>
-    public const float ColumnaA = -400f, ColumnaB = -110f;
+    /// <summary>A panel over the whole canvas with its canvas group; touchable only while shown.</summary>
+    private static CanvasGroup Panel(Transform padre, string nombre, float opacidad)
+    {
+        var go = new GameObject(nombre, padre);
+        go.AddComponent<UIRect>().Stretch();
+        var g = go.AddComponent<CanvasGroup>();
+        g.Alpha = opacidad;
+        g.BlocksRaycasts = g.Interactable = opacidad > 0f;
+        return g;
+    }
+
+    /// <summary>The description panel of difficulty <paramref name="i"/>, beside the buttons, hidden at first.</summary>
+    private static GameObject Descripcion(Transform padre, int i)
+    {
+        var go = new GameObject("Informacion_" + Dificultades[i].Texto, padre);
+        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-170f, 40f), new Vector2(330f, 250f));
+        go.AddComponent<Image>().Color = new Color(0.06f, 0.03f, 0.03f, 0.85f);
+        go.AddComponent<Outline>().EffectColor = new Color(0.95f, 0.8f, 0.6f, 0.35f);
+        var titulo = Texto(go.Transform, Dificultades[i].Texto, 32f, new Vector2(0f, 90f), new Vector2(300f, 44f), new Color(0.9f, 0.25f, 0.15f, 1f));
+        titulo.RaycastTarget = false;
+        var t = Texto(go.Transform, Dificultades[i].Descripcion, 22f, new Vector2(0f, -20f), new Vector2(290f, 170f), ColorTexto);
+        t.Wrap = true;
+        t.RaycastTarget = false;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>
+    /// The comic viewer's place on the home panel: its button goes here, and its canvas (returned, switched off by
+    /// "Jugar" with the menu's) holds the slides. For now the canvas stands empty.
+    /// </summary>
+    /// <summary>The comic viewer over the menu and its button on the home panel; answers the viewer's canvas.</summary>
+    private static Canvas VisorComic(Transform inicio, GameObject menu)
+    {
+        var visor = PrefabsComic.VisorDelMenu(menu, null);
+        Boton(inicio, "Boton_Comic", "Ver cómic", new Vector2(-300f, -70f), new Vector2(240f, 50f), visor.Activar_Comic);
+        return visor.canvasComic!.GetComponent<Canvas>()!;
+    }
+
+    /// <summary>The settings panel: a row per setting, hidden until "Ajustes".</summary>
+    private static GameObject PanelAjustes(Transform padre)
+    {
+        var go = new GameObject("Panel_Ajustes", padre);
+        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-280f, -20f), new Vector2(660f, 600f));
+        go.AddComponent<Image>().Color = new Color(0.04f, 0.02f, 0.02f, 0.96f);
+        go.AddComponent<Outline>().EffectColor = new Color(0.95f, 0.8f, 0.6f, 0.4f);
+        var panel = go.AddComponent<UI_Ajustes>();
+        Texto(go.Transform, "Ajustes", 36f, new Vector2(0f, 260f), new Vector2(400f, 50f), new Color(0.9f, 0.25f, 0.15f, 1f));
+        for (int i = 0; i < UI_Ajustes.Etiquetas.Length; i++)
+        {
+            var fila = (UI_Ajustes.Fila)i;
+            float y = 200f - i * 44f;
+            var etiqueta = Texto(go.Transform, UI_Ajustes.Etiquetas[i], 21f, new Vector2(-150f, y), new Vector2(320f, 40f), ColorTexto);
+            etiqueta.Alignment = TextAnchor.MiddleLeft;
+            string n = fila.ToString();
+            Boton(go.Transform, "Ajuste_" + n + "_Menos", "<", new Vector2(60f, y), new Vector2(40f, 36f), () => panel.Cambiar(fila, -1));
+            panel.valores[i] = Texto(go.Transform, "", 21f, new Vector2(170f, y), new Vector2(170f, 40f), ColorTexto);
+            panel.valores[i]!.GameObject.Name = "Valor_" + n;
+            Boton(go.Transform, "Ajuste_" + n + "_Mas", ">", new Vector2(280f, y), new Vector2(40f, 36f), () => panel.Cambiar(fila, +1));
+        }
+        // The menu's settings button sits on the canvas above this panel.
+        Boton(go.Transform, "Boton_Cerrar_Ajustes", "Cerrar", new Vector2(0f, -260f), new Vector2(200f, 48f),
+            () => go.Transform.Parent!.GameObject.GetComponent<UI_Boton_Ajustes>()!.Cerrar_Ajustes());
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The menu's click player with its clips, on the settings' effects group.</summary>
+    private static void Sonidos()
+    {
+        var go = new GameObject("SD_SonidosMenu");
+        var sd = go.AddComponent<SD_SonidosMenu>();
+        var grupo = AJ_AplicarAjustes.aplicador.IsAlive() ? AJ_AplicarAjustes.aplicador.grupoEfectos : null;
+        Engine.Audio.AudioSource Click(string nombre)
+        {
+            var f = new GameObject(nombre, go.Transform).AddComponent<Engine.Audio.AudioSource>();
+            f.SpatialBlend = 0f;
+            f.OutputAudioMixerGroup = grupo;
+            return f;
+        }
+        sd.fuente1 = Click("Fuente_1");
+        sd.fuente2 = Click("Fuente_2");
+        go.AddComponent<Despertar.Content.Sounds.EsperaBanco>().AlListarse = banco =>
+        {
+            sd.seleccionar_1 = banco.Clip("seleccionar_1");
+            sd.seleccionar_2 = banco.Clip("seleccionar_2");
+            sd.whoosh = banco.Clip("whoosh");
+        };
+    }
 
     /// <summary>Where the figure stands (feet), units; the camera looks along +z from (0, 1.5, -2.5).</summary>
     public static readonly Vector3 PosicionFigura = new(2.1f, 0f, 2.2f);
@@ -148,17 +263,20 @@ public static class EscenaMenu
         return PrefabsJugador.Letrero(go, s, tamaNo, color);
     }
 
-    /// <summary>A button named "Boton_" + its label: a dark red plate with an outline and the label.</summary>
-    private static Image Boton(Transform padre, string texto, Vector2 posicion, Vector2 tamaNo, Action alPulsar)
+    /// <summary>A button: a plate with the label, hover and focus feedback, and a darker plate while pressed.</summary>
+    private static Image Boton(Transform padre, string nombre, string texto, Vector2 posicion, Vector2 tamaNo, Action alPulsar)
     {
-        var go = new GameObject("Boton_" + texto, padre);
+        var go = new GameObject(nombre, padre);
         go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), posicion, tamaNo);
         var img = go.AddComponent<Image>();
-        img.Color = UI_MenuInicio.ColorBoton;
-        go.AddComponent<Outline>().EffectColor = new Color(0.95f, 0.8f, 0.6f, 0.55f);
-        go.AddComponent<Button>().OnClick.AddListener(alPulsar);
-        var t = Texto(go.Transform, texto, 26f, Vector2.Zero, tamaNo, UI_MenuInicio.ColorTexto);
+        img.Color = ColorBoton;
+        var boton = go.AddComponent<Button>();
+        boton.PressedTint = new Color(0.6f, 0.6f, 0.6f, 1f);
+        boton.OnClick.AddListener(alPulsar);
+        var t = Texto(go.Transform, texto, 26f, Vector2.Zero, tamaNo, ColorTexto);
         t.GameObject.GetComponent<UIRect>()!.Stretch();
+        t.RaycastTarget = false;
+        go.AddComponent<UI_Realce>().etiqueta = t;
         return img;
     }
 }

@@ -10,7 +10,7 @@ namespace Despertar.Tests;
 public class MenuProvisionalTests
 {
     [Fact]
-    public void Jugar_lleva_a_la_casa_por_la_pantalla_de_carga_y_el_estado_de_juego_sigue()
+    public void Jugar_lleva_al_comic_por_la_pantalla_de_carga_y_el_estado_de_juego_sigue()
     {
         using var dir = new CarpetaTemporal();
         using var host = new HeadlessHost(dataFolder: dir.Ruta);
@@ -26,14 +26,16 @@ public class MenuProvisionalTests
 
         var pantalla = GameObject.Find("Cargando")!.Transform.Find("Pantalla_Carga")!.GameObject;
         Assert.False(pantalla.ActiveSelf);
-        host.PressUI("Boton_Jugar");
+        host.TapUI("UI_Boton_Empezar");
+        host.RunSeconds(UI_Boton_Empezar.DuracionAbrir + 0.05f);
+        host.PressUI("UI_Boton_Jugar");
         host.Step();
         host.ReleaseUI();
         host.Step();
         Assert.True(pantalla.ActiveSelf);
         Assert.Equal(EscenaMenu.Nombre, SceneManager.ActiveScene.Name);
         Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name != EscenaMenu.Nombre, 30f));
-        Assert.Equal(EscenaJuego.Nombre, SceneManager.ActiveScene.Name);
+        Assert.Equal(EscenaComic.Nombre, SceneManager.ActiveScene.Name);
         host.Step(5);
         Assert.Same(estado, ES_EstadoJuego.estadoJuego);
         Assert.True(estado.IsAlive());

@@ -170,7 +170,7 @@ public class VerComicEnElMenuTests
     {
         using var j = new Juego(EscenaMenu.Nombre);
         var visor = Juego.Uno<UI_Ver_Comic>();
-        j.Host.TapUI("Boton_Ver cómic");
+        j.Host.TapUI("Boton_Comic");
         Assert.True(visor._comicActivado);
         Assert.True(visor.canvasComic!.ActiveSelf);
         j.Host.Step(2);

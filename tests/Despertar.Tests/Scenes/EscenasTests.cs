@@ -37,6 +37,25 @@ public sealed class Juego : IDisposable
         return todos[0];
     }
 
+    /// <summary>The menu's start panel opened with its button and its fade run to the end.</summary>
+    public void AbrirEmpezar()
+    {
+        Host.TapUI("UI_Boton_Empezar");
+        Host.RunSeconds(UI_Boton_Empezar.DuracionAbrir + 0.05f);
+    }
+
+    /// <summary>"Jugar", then the comic's panels tapped through with the space bar, until the house is the active scene.</summary>
+    public bool JugarHastaLaCasa(float maximo = 60f)
+    {
+        Host.TapUI("UI_Boton_Jugar");
+        for (float t = 0f; t < maximo && Activa != EscenaJuego.Nombre; t += 0.25f)
+        {
+            if (Activa == EscenaComic.Nombre) { Host.Input.Press("space"); Host.Step(); Host.Input.Release("space"); }
+            Host.RunSeconds(0.25f);
+        }
+        return Activa == EscenaJuego.Nombre;
+    }
+
     public void Dispose()
     {
         Host.Dispose();
@@ -47,10 +66,9 @@ public sealed class Juego : IDisposable
 public class EscenasTests
 {
     [Fact]
-    public void El_menu_es_la_primera_escena_y_jugar_lleva_a_la_casa_con_lo_elegido()
+    public void El_menu_lleva_a_la_casa_con_lo_elegido()
     {
         using var j = new Juego(EscenaMenu.Nombre);
-        Assert.Equal(EscenaMenu.Nombre, SceneManager.SceneNameAt(0));
         var estado = ES_EstadoJuego.estadoJuego;
         Assert.True(estado.IsAlive());
         Assert.False(Engine.Platform.Screen.CursorLocked);
@@ -58,11 +76,12 @@ public class EscenasTests
         Assert.True(figura.tecleando!.IsPlaying);
         Assert.NotNull(figura.murmullo!.Clip);
 
-        j.Host.TapUI("Boton_Difícil");
-        j.Host.TapUI("Boton_English");
-        j.Host.TapUI("Boton_Jugar");
-        j.Host.TapUI("Boton_Jugar");                         // a second press while loading changes nothing
-        Assert.True(j.Host.RunUntil(() => j.Activa == EscenaJuego.Nombre, 10f));
+        j.Host.TapUI("UI_Boton_Ajustes");
+        j.Host.TapUI("Ajuste_Idioma_Mas");
+        j.Host.TapUI("Boton_Cerrar_Ajustes");
+        j.AbrirEmpezar();
+        j.Host.TapUI("Dificultad_Difícil");
+        Assert.True(j.JugarHastaLaCasa());
 
         Assert.Same(estado, ES_EstadoJuego.estadoJuego);     // kept across the load, not made again
         Assert.Single(GameObject.FindObjectsByType<ES_EstadoJuego>(true));
@@ -88,7 +107,8 @@ public class EscenasTests
         using var j = new Juego(EscenaMenu.Nombre);
         var barra = Juego.Uno<ES_EscenaCargando>().barraCargando!;
         var vistos = new List<float>();
-        j.Host.TapUI("Boton_Jugar");
+        // The loader the comic uses after its last panel, asked straight for the house.
+        Juego.Uno<ES_EscenaCargando>().CargarEscenaAsyncronica(EscenaJuego.Nombre);
         for (int i = 0; i < 20 && j.Activa != EscenaJuego.Nombre; i++)
         {
             j.Host.Step();
@@ -102,18 +122,20 @@ public class EscenasTests
     }
 
     [Fact]
-    public void De_vuelta_en_el_menu_se_ve_lo_ultimo_elegido()
+    public void De_vuelta_en_el_menu_se_empieza_otra_vez_en_facil()
     {
+        // A new visit makes the menu afresh: Fácil is selected again, whatever was played last.
         using var j = new Juego(EscenaMenu.Nombre);
-        j.Host.TapUI("Boton_Extremo");
-        j.Host.TapUI("Boton_Jugar");
-        Assert.True(j.Host.RunUntil(() => j.Activa == EscenaJuego.Nombre, 10f));
+        j.AbrirEmpezar();
+        j.Host.TapUI("Dificultad_Extremo");
+        Assert.True(j.JugarHastaLaCasa());
+        Assert.Equal(ES_EstadoJuego.Dificultad.Extremo, ES_EstadoJuego.estadoJuego.dificultad);
         SceneManager.LoadScene(EscenaMenu.Nombre);
         j.Host.Step(2);
-        var menu = Juego.Uno<UI_MenuInicio>();
-        Assert.Equal(ES_EstadoJuego.Dificultad.Extremo, menu.dificultad);
-        Assert.Equal(UI_MenuInicio.ColorElegido, GameObject.Find("Boton_Extremo")!.GetComponent<Image>()!.Color);
-        Assert.Equal(UI_MenuInicio.ColorBoton, GameObject.Find("Boton_Normal")!.GetComponent<Image>()!.Color);
+        var seleccion = Juego.Uno<UI_Seleccion_Dificultad>();
+        Assert.Equal((int)ES_EstadoJuego.Dificultad.Facil, seleccion.dificultad);
+        Assert.Equal(seleccion.colorSeleccionado, seleccion.botones[3].Color);
+        Assert.Equal(seleccion.colorDeseleccionado, seleccion.botones[0].Color);
     }
 
     [Fact]

@@ -47,11 +47,12 @@ public class PausaEntreEscenasTests
         j.Host.RunSeconds(0.5f);
         Tecla(j, KeyCode.Escape);
         Tecla(j, KeyCode.P);
-        Assert.Equal(EscenaMenu.Nombre, j.Activa);
+        Assert.Equal(EscenaArranque.Nombre, j.Activa);       // the first scene, which forwards to the menu
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(j.Host.RunUntil(() => j.Activa == EscenaMenu.Nombre, 5f));
 
-        j.Host.TapUI("Boton_Jugar");
-        Assert.True(j.Host.RunUntil(() => j.Activa == EscenaJuego.Nombre, 10f));
+        j.AbrirEmpezar();
+        Assert.True(j.JugarHastaLaCasa());
         j.Host.RunSeconds(0.5f);
         var jugador = Juego.Uno<JG_Jugador>().Transform;
         var antes = jugador.Position;

@@ -1,0 +1,64 @@
+using Engine.Core;
+
+namespace Despertar;
+
+/// <summary>
+/// The player's settings, kept in a small file of their own ("ajustes.dat" in the data folder) through the save
+/// store, which writes a new file beside the old and swaps them only once it is whole. A missing file gives the
+/// defaults quietly; a damaged one gives the defaults with the store's one line in the log; a hand-edited value out
+/// of range is brought back into range.
+/// </summary>
+public sealed class AJ_Ajustes : ST_Datos.IRegistroAcotado
+{
+    public const string Archivo = "ajustes";
+    public const float SensibilidadMinima = 0.2f, SensibilidadMaxima = 8f;
+
+    /// <summary>Volumes 0..1: everything, the music, the effects and voices.</summary>
+    public float volumenGeneral = 1f, volumenMusica = 1f, volumenEfectos = 1f;
+    /// <summary>The view's turn per unit of mouse or look-pad motion (<see cref="FP_CameraLook.LookSensitivity"/>).</summary>
+    public float sensibilidad = 2f;
+    public bool invertirVista;
+    /// <summary>Touch controls on the screen instead of keyboard and mouse.</summary>
+    public bool tactil;
+    public bool pantallaCompleta;
+    public bool subtitulos = true;
+    /// <summary>The enemy's voice language (<see cref="ES_EstadoJuego.Idioma"/>).</summary>
+    public int idioma = (int)ES_EstadoJuego.Idioma.EspaNol;
+    /// <summary>The zone the enemy's patrol favours (<see cref="ES_EstadoJuego.PreferenciasEnemigo"/>).</summary>
+    public int preferenciaEnemigo = (int)ES_EstadoJuego.PreferenciasEnemigo.General;
+
+    public bool Acotar()
+    {
+        bool cambio = false;
+        volumenGeneral = Unidad(volumenGeneral, ref cambio);
+        volumenMusica = Unidad(volumenMusica, ref cambio);
+        volumenEfectos = Unidad(volumenEfectos, ref cambio);
+        float s = float.IsFinite(sensibilidad) ? Math.Clamp(sensibilidad, SensibilidadMinima, SensibilidadMaxima) : 2f;
+        if (s != sensibilidad) { sensibilidad = s; cambio = true; }
+        if (!Enum.IsDefined((ES_EstadoJuego.Idioma)idioma)) { idioma = (int)ES_EstadoJuego.Idioma.EspaNol; cambio = true; }
+        if (!Enum.IsDefined((ES_EstadoJuego.PreferenciasEnemigo)preferenciaEnemigo)) { preferenciaEnemigo = (int)ES_EstadoJuego.PreferenciasEnemigo.General; cambio = true; }
+        return cambio;
+    }
+
+    private static float Unidad(float v, ref bool cambio)
+    {
+        float r = float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+        if (r != v) cambio = true;
+        return r;
+    }
+
+    /// <summary>The settings on disk, or the defaults when there are none or they cannot be read.</summary>
+    public static AJ_Ajustes Cargar()
+    {
+        if (!ST_Datos.Existe(Archivo)) return new AJ_Ajustes();
+        return ST_Datos.IntentarCargar<AJ_Ajustes>(Archivo, out var a) && a != null ? a : new AJ_Ajustes();
+    }
+
+    /// <summary>Writes the settings; false (logged by the store) when the folder cannot be written.</summary>
+    public bool Guardar() => ST_Datos.Guardar(Archivo, this);
+
+    /// <summary>Decibels for a volume 0..1 (silence below -80 dB).</summary>
+    public static float Decibelios(float v) => v <= 0.0001f ? -80f : Math.Max(-80f, 20f * MathF.Log10(v));
+
+    public AJ_Ajustes Copia() => (AJ_Ajustes)MemberwiseClone();
+}
