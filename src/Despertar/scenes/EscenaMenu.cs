@@ -69,7 +69,8 @@ public static class EscenaMenu
 
         Boton(inicio.Transform, "UI_Boton_Empezar", "Empezar", new Vector2(-300f, 90f), new Vector2(280f, 64f), empezar.AbrirPanelEmpezar).Color = ColorJugar;
         Boton(inicio.Transform, "UI_Boton_Ajustes", "Ajustes", new Vector2(-300f, 10f), new Vector2(240f, 52f), ajustes.Abrir_Ajustes);
-        var canvasComic = VisorComic(inicio.Transform, go);
+        var ambiente = Ambiente();
+        var canvasComic = VisorComic(inicio.Transform, go, ambiente);
         Boton(inicio.Transform, "Boton_Salir", "Salir", new Vector2(-300f, -150f), new Vector2(200f, 50f), Application.Quit);
 
         var seleccion = empezarPanel.GameObject.AddComponent<UI_Seleccion_Dificultad>();
@@ -96,7 +97,7 @@ public static class EscenaMenu
         Boton(empezarPanel.Transform, "UI_Boton_Jugar", "Jugar", new Vector2(-180f, -190f), new Vector2(260f, 66f), jugar.Boton_Jugar).Color = ColorJugar;
         Boton(empezarPanel.Transform, "Flecha_Cerrar", "<  Volver", new Vector2(-470f, -190f), new Vector2(200f, 50f), empezar.FlechaCerrar);
 
-        Figura();
+        Figura(ambiente);
     }
 
     /// <summary>A panel over the whole canvas with its canvas group; touchable only while shown.</summary>
@@ -130,10 +131,23 @@ public static class EscenaMenu
     /// The comic viewer's place on the home panel: its button goes here, and its canvas (returned, switched off by
     /// "Jugar" with the menu's) holds the slides. For now the canvas stands empty.
     /// </summary>
-    /// <summary>The comic viewer over the menu and its button on the home panel; answers the viewer's canvas.</summary>
-    private static Canvas VisorComic(Transform inicio, GameObject menu)
+    /// <summary>
+    /// The menu's ambience (his typing and murmur, the music) on a mixer of its own whose "MenuAmbiente_Volumen" the
+    /// comic viewer lowers, feeding the settings' music volume.
+    /// </summary>
+    private static Engine.Audio.AudioMixerGroup Ambiente()
     {
-        var visor = PrefabsComic.VisorDelMenu(menu, null);
+        var mezclador = new Engine.Audio.AudioMixer("Menu");
+        var ambiente = mezclador.AddGroup("MenuAmbiente", volumeDb: ST_ParametrosMezcla.ComicCerrado);
+        mezclador.ExposeVolume(ST_ParametrosMezcla.MenuAmbiente_Volumen, ambiente);
+        if (AJ_AplicarAjustes.aplicador.IsAlive()) mezclador.OutputGroup = AJ_AplicarAjustes.aplicador.grupoMusica;
+        return ambiente;
+    }
+
+    /// <summary>The comic viewer over the menu and its button on the home panel; answers the viewer's canvas.</summary>
+    private static Canvas VisorComic(Transform inicio, GameObject menu, Engine.Audio.AudioMixerGroup ambiente)
+    {
+        var visor = PrefabsComic.VisorDelMenu(menu, ambiente);
         Boton(inicio, "Boton_Comic", "Ver cómic", new Vector2(-300f, -70f), new Vector2(240f, 50f), visor.Activar_Comic);
         return visor.canvasComic!.GetComponent<Canvas>()!;
     }
@@ -197,7 +211,7 @@ public static class EscenaMenu
     /// menu's animator (typing, two gestures), <see cref="EN_Menu"/> with the typing and the murmur, a dim lamp over
     /// him and the screen's cold glow on his face.
     /// </summary>
-    private static void Figura()
+    private static void Figura(Engine.Audio.AudioMixerGroup ambiente)
     {
         var cuarto = new GameObject("Cuarto_Menu").Transform;
         PrefabsInteraccion.Bloque(cuarto, "Suelo", new(0.5f, -0.1f, 2f), new(8f, 0.2f, 10f), Acabado.Madera, ES_Tags.Suelo);
@@ -213,10 +227,12 @@ public static class EscenaMenu
         animator.Controller = PrefabsEnemigo.ControladorMenu();
         var enMenu = raiz.AddComponent<EN_Menu>();
         enMenu.animator = animator;
-        var tecleando = enMenu.tecleando = Fuente(raiz.Transform, "Tecleando", 0.5f, bucle: true);
-        var murmullo = enMenu.murmullo = Fuente(raiz.Transform, "Murmullo", 0.8f, bucle: false);
-        var musica = Fuente(cuarto, "Musica_Menu", 0.25f, bucle: true);
+        // The ambience group sits at -10 dB while no comic is open; the sources make up for it.
+        var tecleando = enMenu.tecleando = Fuente(raiz.Transform, "Tecleando", 1f, bucle: true);
+        var murmullo = enMenu.murmullo = Fuente(raiz.Transform, "Murmullo", 1f, bucle: false);
+        var musica = Fuente(cuarto, "Musica_Menu", 0.79f, bucle: true);
         musica.SpatialBlend = 0f;
+        foreach (var f in new[] { tecleando, murmullo, musica }) f.OutputAudioMixerGroup = ambiente;
         // The menu shows at once; its sounds start as soon as the bank, made in the background at launch, is ready.
         raiz.AddComponent<Despertar.Content.Sounds.EsperaBanco>().AlListarse = banco =>
         {

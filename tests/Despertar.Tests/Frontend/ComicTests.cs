@@ -170,8 +170,13 @@ public class VerComicEnElMenuTests
     {
         using var j = new Juego(EscenaMenu.Nombre);
         var visor = Juego.Uno<UI_Ver_Comic>();
+        // His typing and the menu's music are the ambience the viewer lowers while the comic is open.
+        var musica = GameObject.Find("Musica_Menu")!.GetComponent<Engine.Audio.AudioSource>()!;
+        float antes = musica.OutputAudioMixerGroup!.EffectiveGain;
+        Assert.True(antes > 0.1f);
         j.Host.TapUI("Boton_Comic");
         Assert.True(visor._comicActivado);
+        Assert.Equal(0f, musica.OutputAudioMixerGroup.EffectiveGain);
         Assert.True(visor.canvasComic!.ActiveSelf);
         j.Host.Step(2);
         Assert.Equal(1, visor.diapositivas!.Actual);
@@ -180,5 +185,6 @@ public class VerComicEnElMenuTests
         j.Host.Input.Release("escape");
         Assert.False(visor._comicActivado);
         Assert.True(GameObject.Find("Menu")!.ActiveSelf);
+        Assert.Equal(antes, musica.OutputAudioMixerGroup.EffectiveGain, 4);
     }
 }
