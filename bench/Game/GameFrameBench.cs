@@ -4,15 +4,16 @@ using Despertar.Content.Sounds;
 using Despertar.Scenes;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Navigation;
 
 namespace Bench.Game;
 
 /// <summary>
-/// One whole frame of the game scene (the test house, the player with his HUD, arm and pause panel, the enemy with
-/// his music, subtitles and capture rig): the player walks with "w" held while the mouse turns him, so he walks a
-/// circle of about 0.8 units' radius in the living room, clear of the walls, looking a little up and down; the enemy
-/// is out on his rounds. The scene is built as the game builds it and left to settle past the enemy's first wait,
-/// so what is measured is the steady state.
+/// One whole frame of the game scene (the house, the player with his HUD, arm and pause panel, the enemy with his
+/// music, subtitles and capture rig): the player walks with "w" held while the mouse turns him, so he walks a circle
+/// of about 0.8 units' radius clear of the furniture, looking a little up and down. Where he walks and whether the
+/// enemy may see him is each case's own. The scene is built as the game builds it and left to settle past the
+/// enemy's first wait, so what is measured is the steady state.
 /// </summary>
 public abstract class GameSceneFrameBench : Benchmark
 {
@@ -26,6 +27,8 @@ public abstract class GameSceneFrameBench : Benchmark
     /// <summary>Whether the enemy may see the player (off: he only patrols, as with the tester's key "q"; on: he
     /// chases him whenever he sees him, without ever catching him).</summary>
     protected abstract bool EnemySeesPlayer { get; }
+    /// <summary>Where the player walks his circle (feet), or null for where he wakes.</summary>
+    protected virtual Vector3? PlayerWalks => null;
 
     public override void Setup()
     {
@@ -41,6 +44,11 @@ public abstract class GameSceneFrameBench : Benchmark
         // He never catches him, so the run stays in the house (five captures would end it).
         _enemy = GameObject.FindFirstObjectByType<EN_Enemigo>();
         if (_enemy != null) _enemy.distanciaMinimaAtacar = 0f;
+        if (PlayerWalks is { } pies)
+        {
+            var jugador = GameObject.FindFirstObjectByType<JG_Jugador>()!.Transform;
+            jugador.Position = pies + new Vector3(0f, PrefabsJugador.AlturaJugador * 0.5f + 0.05f, 0f);
+        }
         _host.Input.Press("w");
         // Well past the enemy's first wait (20 s) and into his rounds, so the first contacts, first calls and first
         // chases are behind and what follows is the steady state.
@@ -72,14 +80,58 @@ public abstract class GameSceneFrameBench : Benchmark
     public override void Teardown() => _host.Dispose();
 }
 
+/// <summary>He walks in the bedroom where he wakes, upstairs; the enemy does his rounds and never looks at him.</summary>
 public sealed class GameFramePatrol : GameSceneFrameBench
 {
     public override string Name => "game: EscenaJuego frame, walking, enemy patrols";
     protected override bool EnemySeesPlayer => false;
 }
 
+/// <summary>
+/// He walks in the kitchen, where the enemy starts, west of the table; the enemy sees him, runs to
+/// him, loses him behind the table or reaches where he was, watches, and runs again.
+/// </summary>
 public sealed class GameFrameChase : GameSceneFrameBench
 {
     public override string Name => "game: EscenaJuego frame, walking, enemy chases";
     protected override bool EnemySeesPlayer => true;
+    protected override Vector3? PlayerWalks => CocinaPies;
+    private static readonly Vector3 CocinaPies = new(-2.2f, Casa.Baja, 4.5f);
+}
+
+/// <summary>
+/// Loading the game scene as the loader does, with its navigation mesh built from the house's static colliders:
+/// one operation is the whole load on a host that has already made its sounds.
+/// </summary>
+public sealed class GameSceneLoad : Benchmark
+{
+    private HeadlessHost _host = null!;
+    private double _meshMs;
+    public override string Name => "game: load EscenaJuego with its navigation mesh";
+    public override int Samples => 10;
+    public override int WarmupSamples => 2;
+
+    public override void Setup()
+    {
+        _host = new HeadlessHost(frameTime: 1f / 60f);
+        _host.Runtime.MakeCurrent();
+        IT_Interactivo.ReiniciarConjuntos();
+        ES_Tags.DefinirCapas();
+        SceneCatalog.RegisterAll(_host.Runtime);
+        _ = BancoSonidos.Instancia;
+    }
+
+    public override void Run()
+    {
+        _host.Load(EscenaJuego.Nombre);
+        if (NavMesh.Data is not { IsEmpty: false }) throw new InvalidOperationException("the house has no navigation mesh");
+        _meshMs = _host.Runtime.GetSystem<NavigationSystem>().LastBuildMilliseconds;
+    }
+
+    public override IEnumerable<string> Extra()
+    {
+        yield return $"navigation mesh {_meshMs:F0} ms of it, {NavMesh.Data?.RectCount} rectangles";
+    }
+
+    public override void Teardown() => _host.Dispose();
 }

@@ -105,7 +105,17 @@ internal sealed class CoroutineScheduler
     private readonly Stack<CoroutineSlot> _free = new();
     private bool _iterating;
 
-    public CoroutineScheduler(Runtime rt) { _rt = rt; }
+    /// <summary>
+    /// Slots made up front. How many sequences run at once rises only now and then in play (a door opening while the
+    /// enemy changes state inside a step); a pool that starts this deep meets those peaks without allocating.
+    /// </summary>
+    private const int InitialSlots = 32;
+
+    public CoroutineScheduler(Runtime rt)
+    {
+        _rt = rt;
+        for (int i = 0; i < InitialSlots; i++) _free.Push(new CoroutineSlot());
+    }
 
     public int Count => _running.Count + _added.Count;
 

@@ -8,7 +8,8 @@ internal sealed class NavRect
     public int Id, Tile, X0, Z0, W, H;
     public float MinY, MaxY;
     public bool Alive;
-    public readonly List<NavLink> Links = new(16); // roomy: rectangles are reused as tiles rebuild
+    public readonly List<NavLink> Links;
+    public NavRect(int linkCapacity) { Links = new(linkCapacity); }
 }
 
 /// <summary>A portal from one rectangle into a neighbour: the shared edge seen walking across it.</summary>
@@ -82,6 +83,9 @@ public sealed class NavMeshData
         for (int t = 0; t < _tileRects.Length; t++) _tileRects[t] = new List<int>();
         for (int t = 0; t < _tileRects.Length; t++) BuildTileRects(t);
         foreach (var r in Rects) if (r.Alive) LinkRect(r);
+        int most = 0;
+        foreach (var r in Rects) most = Math.Max(most, r.Links.Count);
+        RoomForLinks(most + most / 2);
         Pathfinder.EnsureSearchCapacity();
     }
 
@@ -148,9 +152,24 @@ public sealed class NavMeshData
 
     private bool Free(int cell) => CellRect[cell] < 0 && !CellBlocked[cell];
 
+    /// <summary>
+    /// Room for portals in every rectangle, the same for all. Rectangles are reused as tiles rebuild, each time with
+    /// another shape and other neighbours, so each keeps room for the most any may need; that way an obstacle that
+    /// moves (a door swinging) rebuilds its tiles without allocating.
+    /// </summary>
+    private int _linkCapacity = 16;
+
+    /// <summary>Gives every rectangle room for at least <paramref name="links"/> portals (rounded up to a power of two).</summary>
+    private void RoomForLinks(int links)
+    {
+        if (links <= _linkCapacity) return;
+        _linkCapacity = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)links);
+        foreach (var r in Rects) r.Links.EnsureCapacity(_linkCapacity);
+    }
+
     private int NewRect()
     {
-        Rects.Add(new NavRect { Id = Rects.Count });
+        Rects.Add(new NavRect(_linkCapacity) { Id = Rects.Count });
         return Rects.Count - 1;
     }
 
@@ -209,6 +228,8 @@ public sealed class NavMeshData
         }
         // a has the lower coordinate along the side. Moving -x the right hand is +z; +x: -z; +z: +x; -z: -x.
         bool aIsRight = dir == 2 || dir == 3;
+        // A rectangle with more portals than any before gives them all more room at once, not one by one.
+        if (r.Links.Count == _linkCapacity) RoomForLinks(_linkCapacity * 2);
         r.Links.Add(new NavLink { To = to, Right = aIsRight ? a : b, Left = aIsRight ? b : a });
     }
 

@@ -70,6 +70,12 @@ public sealed class NavMeshPath
 
     internal void ResetCorners() => _count = 0;
 
+    /// <summary>Room for <paramref name="corners"/> corners, grown to the corridor's room at once rather than by doubling.</summary>
+    internal void ReserveCorners(int corners)
+    {
+        if (_corners.Length < corners) Array.Resize(ref _corners, Math.Max(corners, Corridor.Capacity + 2));
+    }
+
     internal void AddCorner(Vector3 p)
     {
         if (_count == _corners.Length) Array.Resize(ref _corners, _count * 2);

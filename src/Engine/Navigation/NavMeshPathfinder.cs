@@ -67,6 +67,12 @@ internal sealed class NavMeshPathfinder
     internal NavMeshPathStatus FindCorridor(int start, Vector3 startPos, int goal, Vector3 goalPos, List<int> corridor, List<int> links, out Vector3 end)
     {
         corridor.Clear(); links.Clear();
+        // A corridor passes each rectangle at most once: with room for all of them, the lists of a path that is
+        // searched again and again (an agent's, a reused query's) are sized once per mesh and never grow in play.
+        // (With room to spare: obstacles that move add a few rectangles now and then.)
+        int rects = _mesh.Rects.Count;
+        if (corridor.Capacity < rects) corridor.Capacity = rects + rects / 2;
+        if (links.Capacity < rects) links.Capacity = rects + rects / 2;
         LastExpanded = 0;
         SearchCount++;
         _stamp++;
@@ -175,8 +181,9 @@ internal sealed class NavMeshPathfinder
     internal void Funnel(Vector3 start, List<int> corridor, List<int> links, int from, Vector3 end, NavMeshPath path)
     {
         path.ResetCorners();
-        path.AddCorner(start);
         int portalCount = links.Count - from + 2; // start, the portals, end
+        path.ReserveCorners(portalCount + 1); // never more corners than portals: as roomy as the corridor
+        path.AddCorner(start);
         Vector3 apex = start, left = start, right = start;
         int apexIndex = 0, leftIndex = 0, rightIndex = 0;
         for (int i = 1; i < portalCount; i++)
