@@ -99,8 +99,11 @@ public static class PrefabsFinal
         return f;
     }
 
-    /// <summary>The end screen: black with the words of the escape, hidden until its step.</summary>
-    public static GameObject PantallaFinal()
+    /// <summary>One line of an end screen: its words, size (canvas units), height from the middle and colour.</summary>
+    public readonly record struct LineaFinal(string Texto, float TamaNo, float Altura, Color Color);
+
+    /// <summary>An end screen: black with its lines in the middle, hidden until its step shows it.</summary>
+    public static GameObject PantallaFinal(params LineaFinal[] lineas)
     {
         var go = new GameObject("Final");
         go.AddComponent<Canvas>().SortOrder = 50;
@@ -109,12 +112,16 @@ public static class PrefabsFinal
         var img = negro.AddComponent<Image>();
         img.Color = Color.Black;
         img.RaycastTarget = false;
-        Texto(negro.Transform, "Escapaste", 80f, new Vector2(0f, 50f), new Color(0.92f, 0.78f, 0.5f, 1f));
-        Texto(negro.Transform, "Saliste de la casa antes del quinto día.", 28f, new Vector2(0f, -45f), new Color(0.9f, 0.86f, 0.8f, 1f));
-        Texto(negro.Transform, "Pero él sigue ahí.", 24f, new Vector2(0f, -95f), new Color(0.7f, 0.12f, 0.08f, 1f));
+        foreach (var l in lineas) Texto(negro.Transform, l.Texto, l.TamaNo, new Vector2(0f, l.Altura), l.Color);
         go.SetActive(false);
         return go;
     }
+
+    /// <summary>The escape's end screen.</summary>
+    public static GameObject PantallaFinal() => PantallaFinal(
+        new LineaFinal("Escapaste", 80f, 50f, new Color(0.92f, 0.78f, 0.5f, 1f)),
+        new LineaFinal("Saliste de la casa antes del quinto día.", 28f, -45f, new Color(0.9f, 0.86f, 0.8f, 1f)),
+        new LineaFinal("Pero él sigue ahí.", 24f, -95f, new Color(0.7f, 0.12f, 0.08f, 1f)));
 
     /// <summary>
     /// The camera's animation: inside, it faces the window in the moonlight; the glass breaks (black); after the booms

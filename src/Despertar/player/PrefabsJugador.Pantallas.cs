@@ -1,15 +1,7 @@
 using System.Numerics;
-using Despertar.Content;
-using Despertar.Content.Sounds;
-using Engine.Animation;
-using Engine.Audio;
 using Engine.Core;
-using Engine.Input;
-using Engine.Navigation;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
-using static Despertar.IT_Interactivo;
 
 namespace Despertar;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Despertar.Content;
 using Despertar.Content.Sounds;
 using Engine.Animation;
 using Engine.Audio;
@@ -8,8 +7,6 @@ using Engine.Input;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.UI;
-using static Despertar.IT_Interactivo;
 
 namespace Despertar;
 

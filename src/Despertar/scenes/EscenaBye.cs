@@ -91,27 +91,9 @@ public static class EscenaBye
     }
 
     /// <summary>The end screen: black with the closing words; its object off until the end event.</summary>
-    private static GameObject PantallaFinal()
-    {
-        var go = new GameObject("Final");
-        go.AddComponent<Canvas>().SortOrder = 50;
-        var negro = new GameObject("Fondo_Final", go.Transform);
-        negro.AddComponent<UIRect>().Stretch();
-        var img = negro.AddComponent<Image>();
-        img.Color = Color.Black;
-        img.RaycastTarget = false;
-        Texto(negro.Transform, "Fin del juego", 72f, new Vector2(0f, 40f), new Color(0.75f, 0.08f, 0.06f, 1f));
-        Texto(negro.Transform, "No despertaste a tiempo.", 28f, new Vector2(0f, -50f), new Color(0.9f, 0.85f, 0.8f, 1f));
-        go.SetActive(false);
-        return go;
-    }
-
-    private static void Texto(Transform padre, string s, float tamaNo, Vector2 posicion, Color color)
-    {
-        var go = new GameObject("Texto_" + s, padre);
-        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), posicion, new Vector2(1000f, tamaNo * 1.6f));
-        PrefabsJugador.Letrero(go, s, tamaNo, color);
-    }
+    private static GameObject PantallaFinal() => PrefabsFinal.PantallaFinal(
+        new PrefabsFinal.LineaFinal("Fin del juego", 72f, 40f, new Color(0.75f, 0.08f, 0.06f, 1f)),
+        new PrefabsFinal.LineaFinal("No despertaste a tiempo.", 28f, -50f, new Color(0.9f, 0.85f, 0.8f, 1f)));
 
     private static AudioSource Fuente(Transform padre, string nombre, AudioClip? clip, float volumen, bool alIniciar)
     {
