@@ -114,27 +114,19 @@ public class MenuTests
         using var j = new Juego(EscenaMenu.Nombre);
         var nav = Juego.Uno<UI_NavegacionMenu>();
         var e = Juego.Uno<UI_Boton_Empezar>();
-        Tecla(j, KeyCode.DownArrow);
+        j.Tecla(KeyCode.DownArrow);
         Assert.Equal("UI_Boton_Empezar", nav.enfocado!.GameObject.Name);   // the top button of the home panel
-        Tecla(j, KeyCode.Return);
+        j.Tecla(KeyCode.Return);
         Assert.True(e.PanelAbierto);
         j.Host.RunSeconds(1f);
-        Tecla(j, KeyCode.DownArrow);
+        j.Tecla(KeyCode.DownArrow);
         Assert.Equal("Dificultad_Extremo", nav.enfocado!.GameObject.Name);
-        Tecla(j, KeyCode.Return);
+        j.Tecla(KeyCode.Return);
         Assert.Equal(0, Juego.Uno<UI_Seleccion_Dificultad>().dificultad);
-        Tecla(j, KeyCode.Escape);
+        j.Tecla(KeyCode.Escape);
         Assert.False(e.PanelAbierto);
         j.Host.RunSeconds(0.6f);
         Assert.Equal(1f, e.canvasGroupInicio!.Alpha);
-    }
-
-    private static void Tecla(Juego j, KeyCode k)
-    {
-        j.Host.Input.Press(k);
-        j.Host.Step();
-        j.Host.Input.Release(k);
-        j.Host.Step();
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Input;
 using System.Numerics;
 using Despertar.Scenes;
 using Engine.Audio;
@@ -42,6 +43,15 @@ public sealed class Juego : IDisposable
     {
         Host.TapUI("UI_Boton_Empezar");
         Host.RunSeconds(UI_Boton_Empezar.DuracionAbrir + 0.05f);
+    }
+
+    /// <summary>A key pressed for one frame and let go the next.</summary>
+    public void Tecla(KeyCode k)
+    {
+        Host.Input.Press(k);
+        Host.Step();
+        Host.Input.Release(k);
+        Host.Step();
     }
 
     /// <summary>"Jugar", then the comic's panels tapped through with the space bar, until the house is the active scene.</summary>

@@ -10,14 +10,6 @@ namespace Despertar.Tests.EscenasDelJuego;
 /// <summary>A pause left open as the house goes never freezes the scene that follows.</summary>
 public class PausaEntreEscenasTests
 {
-    private static void Tecla(Juego j, KeyCode k)
-    {
-        j.Host.Input.Press(k);
-        j.Host.Step();
-        j.Host.Input.Release(k);
-        j.Host.Step();
-    }
-
     [Fact]
     public void Escape_en_la_pantalla_de_carga_tras_la_quinta_captura_no_congela_bye()
     {
@@ -45,8 +37,8 @@ public class PausaEntreEscenasTests
     {
         using var j = new Juego(EscenaJuego.Nombre);
         j.Host.RunSeconds(0.5f);
-        Tecla(j, KeyCode.Escape);
-        Tecla(j, KeyCode.P);
+        j.Tecla(KeyCode.Escape);
+        j.Tecla(KeyCode.P);
         Assert.Equal(EscenaArranque.Nombre, j.Activa);       // the first scene, which forwards to the menu
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(j.Host.RunUntil(() => j.Activa == EscenaMenu.Nombre, 5f));
