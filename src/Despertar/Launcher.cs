@@ -155,7 +155,7 @@ public static class Launcher
             {
                 string a = args[i];
                 string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value.");
-                int Int(string v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : throw new ArgumentException($"{a}: '{v}' is not a whole number.");
+                int Int(string v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : throw new ArgumentException($"{a}: '{v}' is not a whole number of 0 or more.");
                 switch (a)
                 {
                     case "--scene": o.Scene = Next(); break;
