@@ -50,6 +50,8 @@ public class PZ_Puerta_Final : IT_Interactivo
     protected override void Start()
     {
         base.Start();
+        // Without a group of its own, the door silences the scene's world sounds.
+        if (audioTotal == null && ES_EstadoEscena.estadoEscena.IsAlive()) audioTotal = ES_EstadoEscena.estadoEscena.audioGlobal;
         puzles_Desbloqueados = 0;
         puzlesTotales = ObtenerPuzlesTotales();
         Desactivar_Todos();

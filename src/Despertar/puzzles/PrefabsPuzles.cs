@@ -55,7 +55,7 @@ public static class PrefabsPuzles
         var puerta = hoja.AddComponent<PZ_Puerta_Final>();
         puerta.colliderPuerta = caja;
         puerta.enemigo = enemigo;
-        puerta.audioTotal = audioTotal ?? (ES_EstadoEscena.estadoEscena.IsAlive() ? ES_EstadoEscena.estadoEscena.audioGlobal : null);
+        puerta.audioTotal = audioTotal;
         puerta.fondoNegro = FondoNegro();
         return puerta;
     }

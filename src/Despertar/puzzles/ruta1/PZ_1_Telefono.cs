@@ -30,6 +30,15 @@ public class PZ_1_Telefono : EN_ObjetoEnemigo
     /// <summary>Seconds of ringing before the noise; seconds from the voice to the smash; seconds the particles last.</summary>
     public const float EsperaRuido = 1f, EsperaGolpe = 0.4f, DuracionParticulas = 3f;
 
+    protected override void Start()
+    {
+        base.Start();
+        // The ringing and the smash are world sounds of the scene.
+        var grupo = ES_EstadoEscena.estadoEscena.IsAlive() ? ES_EstadoEscena.estadoEscena.audioGlobal : null;
+        if (audioLlamada != null) audioLlamada.OutputAudioMixerGroup ??= grupo;
+        if (audioDestruirTelefono != null) audioDestruirTelefono.OutputAudioMixerGroup ??= grupo;
+    }
+
     public void Llamar()
     {
         if (!Utilizado && !_llamando) StartCoroutine(C_Llamar());

@@ -179,7 +179,6 @@ public static class PrefabsRuta1
         f.PlayOnAwake = false;
         ST_Audio.Configurar(f);
         f.MaxDistance = 14f;
-        f.OutputAudioMixerGroup = ES_EstadoEscena.estadoEscena.IsAlive() ? ES_EstadoEscena.estadoEscena.audioGlobal : null;
         return f;
     }
 }
