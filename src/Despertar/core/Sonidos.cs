@@ -12,6 +12,8 @@ public class Sonidos : Component
     [ThreadStatic] private static Sonidos? _sonidos;
 
     public AudioClip? cajon_abriendose;
+    /// <summary>The final door's creak and the enemy's last words as it opens.</summary>
+    public AudioClip? puerta_abriendose_y_rechinando, estas_muerto;
     public AudioClip? puerta_cerrada, puerta_metal_abrir;
     /// <summary>A wooden door opening and closing.</summary>
     public AudioClip? puerta_abriendose, puerta_cerrandose;
