@@ -182,3 +182,76 @@ public class EsconditesTests
         Assert.InRange(ec.rotacionX, ec._rotacionInicial.Y - 1f, ec._rotacionInicial.Y + 1f);
     }
 }
+
+public class ConductosTests
+{
+    /// <summary>A duct whose end A is at eye height right in front of the player (so the view ray meets it), end B far off.</summary>
+    private static (SalaEscondite Sala, PrefabsConductos.Piezas Conducto) Sala()
+    {
+        PrefabsConductos.Piezas? c = null;
+        var sala = new SalaEscondite(casa => c = PrefabsConductos.Conducto(casa, new Vector3(0f, 1.15f, 1.2f), 180f, new Vector3(6f, 0f, -6f), 0f));
+        return (sala, c!);
+    }
+
+    [Fact]
+    public void La_rejilla_cede_cinco_veces_y_a_la_sexta_cae_con_un_golpe()
+    {
+        var (sala, c) = Sala();
+        using var _ = sala;
+        var rejilla = c.RejillaA;
+        var inicio = rejilla.Transform.Position;
+        Assert.Same(rejilla, sala.Jugador.vision!.ElementoEnVista);
+        for (int i = 0; i < 5; i++) sala.Tecla(KeyCode.E);
+        Assert.Equal(5, rejilla._toques);
+        Assert.True(Vector3.Distance(inicio + 5 * rejilla.cambioPosicion, rejilla.Transform.Position) < 1e-4f);
+        Assert.False(rejilla._quitado);
+
+        sala.Tecla(KeyCode.E);
+        Assert.True(rejilla._quitado);
+        Assert.True(rejilla.boxCollider!.IsTrigger);
+        sala.Host.RunSeconds(0.4f);
+        Assert.False(rejilla.boxCollider.IsTrigger);
+        sala.Host.RunSeconds(1f);
+        Assert.True(rejilla.Transform.Position.Y < inicio.Y - 0.5f, $"fell to {rejilla.Transform.Position}");
+    }
+
+    [Fact]
+    public void Mantener_el_boton_1_25_s_lleva_al_jugador_a_la_salida_una_vez_por_pulsacion()
+    {
+        var (sala, c) = Sala();
+        using var _ = sala;
+        for (int i = 0; i < 6; i++) sala.Tecla(KeyCode.E);
+        sala.Host.RunSeconds(1.5f);
+        var j = sala.Jugador;
+        Assert.IsType<CD_Teletransportar>(j.vision!.ElementoEnVista);
+        var boton = GameObject.FindFirstObjectByType<UI_Conducto>()!;
+        Assert.True(boton.imagen!.Enabled);
+        var antes = j.Transform.Position;
+
+        // A short hold drains again and moves nothing.
+        sala.Host.Input.Press(KeyCode.Z);
+        sala.Host.RunSeconds(0.6f);
+        sala.Host.Input.Release(KeyCode.Z);
+        sala.Host.RunSeconds(0.2f);
+        Assert.InRange(boton.circulo!.FillAmount, 0.2f, 0.4f);
+        sala.Host.RunSeconds(1f);
+        Assert.Equal(0f, boton.circulo.FillAmount);
+        Assert.True(Vector3.Distance(antes, j.Transform.Position) < 0.05f);
+
+        sala.Host.Input.Press(KeyCode.Z);
+        sala.Host.RunSeconds(1.1f);
+        Assert.InRange(boton.circulo.FillAmount, 0.8f, 0.95f);
+        Assert.True(Vector3.Distance(antes, j.Transform.Position) < 0.05f);
+        sala.Host.RunSeconds(0.3f);
+        Assert.True(Vector3.Distance(c.SalidaB.Position, j.Transform.Position) < 0.3f, $"at {j.Transform.Position}");
+        Assert.True(j.Escondido);
+        Assert.True(sala.Enemigo.vision!._perderDeVista);
+
+        // Holding on does not send him anywhere again; the enemy sees him again 3 s after the move.
+        sala.Host.RunSeconds(3.2f);
+        sala.Host.Input.Release(KeyCode.Z);
+        Assert.True(Vector3.Distance(c.SalidaB.Position, j.Transform.Position) < 0.3f);
+        Assert.False(j.Escondido);
+        Assert.False(sala.Enemigo.vision._perderDeVista);
+    }
+}

@@ -6,7 +6,7 @@ namespace Despertar;
 
 /// <summary>
 /// An air duct between two rooms: at each end a low mouth in the wall behind a loose grille, the entrance behind it,
-/// the point where the player comes out and the volume in front of the mouth where the enemy cannot see him.
+/// the point where the player comes out and the volume inside the tube where the enemy cannot see him.
 /// </summary>
 public static class PrefabsConductos
 {
@@ -54,7 +54,7 @@ public static class PrefabsConductos
         entrada.AddComponent<BoxCollider>().Size = new Vector3(Boca.X, Boca.Y, 0.1f);
         var teletransportar = entrada.AddComponent<CD_Teletransportar>();
 
-        // The grille: its box is what the hand touches (a trigger while in place) and its child's box stops the player.
+        // The grille: a trigger box that turns solid once it is off, and a solid box that stops the player while in place.
         var rejilla = new GameObject("Rejilla", t);
         PrefabsInteraccion.Capa(rejilla, ES_Tags.Interactivo);
         rejilla.Transform.LocalPosition = new Vector3(0f, AlturaBoca, 0.01f);
@@ -67,8 +67,9 @@ public static class PrefabsConductos
         cuerpo.IsKinematic = true;
         cuerpo.UseGravity = false;
         cuerpo.Mass = 2f;
-        var fisico = new GameObject("Rejilla_Fisica", rejilla.Transform);
-        PrefabsInteraccion.Capa(fisico, ES_Tags.Estatico);
+        // The solid box is on the grille's own object, so the view ray that stops on it finds the grille; knocked off,
+        // the object goes to the layer that neither the player nor the view ray meets.
+        var fisico = rejilla;
         fisico.AddComponent<BoxCollider>().Size = tamaNo;
         var grille = rejilla.AddComponent(new CD_Conducto
         {
@@ -83,10 +84,14 @@ public static class PrefabsConductos
         salida.Position = t.Position + t.Forward * Salida + new Vector3(0f, PrefabsJugador.AlturaJugador * 0.5f + 0.05f, 0f);
         salida.EulerAngles = new Vector3(0f, t.EulerAngles.Y, 0f);
 
+        // On a layer the view ray does not meet, so the volume never stands between the eye and the mouth.
         var volumen = new GameObject("Conducto_Fantasma", t);
-        volumen.Transform.LocalPosition = new Vector3(0f, 0.9f, Salida * 0.5f);
+        PrefabsInteraccion.Capa(volumen, ES_Tags.Nulo);
+        // Inside the tube, not in front of the mouth: leaving a mouth's front during a move must not give him back
+        // to the enemy's sight.
+        volumen.Transform.LocalPosition = new Vector3(0f, AlturaBoca, -0.3f);
         var zona = volumen.AddComponent<BoxCollider>();
-        zona.Size = new Vector3(1.2f, 1.8f, Salida + 0.2f);
+        zona.Size = new Vector3(Boca.X, Boca.Y, 0.4f);
         zona.IsTrigger = true;
         volumen.AddComponent<CD_Conducto_Fantasma>();
         return (teletransportar, grille, salida);
