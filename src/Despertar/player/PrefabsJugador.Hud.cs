@@ -98,6 +98,11 @@ public static partial class PrefabsJugador
         Poner<UI_Disparar>("Disparar", Acciones.Disparar, Icons.Shoot(), Columna(1, 2), "Espacio  Disparar");
         Poner<UI_Celular>("Llamar", Acciones.Llamar, Icons.Call(), Columna(0, 3), "C  Llamar");
         Poner<UI_Casete>("Casete", Acciones.Casete, Icons.Cassette(), Columna(1, 3), "V  Poner el casete");
+        Poner<UI_Conducto>("Conducto", Acciones.Conducto, Icons.Duct(), Columna(2, 2), UI_Conducto.Tecla, b =>
+        {
+            b.vision = vision;
+            b.circulo = CirculoConducto(b.Transform);
+        });
         Poner<UI_Salir>("Salir", Acciones.Salir, Icons.Leave(), Columna(0, 0), "R  Salir");
         Poner<UI_Gancho>("Gancho", Acciones.BajarGancho, Icons.Claw(), Columna(1, 0), "Espacio  Bajar el gancho");
         // The claw's up and down have no key of their own.
@@ -155,6 +160,19 @@ public static partial class PrefabsJugador
         t.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
         t.Enabled = false;
         return t;
+    }
+
+    /// <summary>The duct button's ring, over its icon: it fills clockwise from the top while the button is held.</summary>
+    private static Image CirculoConducto(Transform boton)
+    {
+        var aro = Imagen("Circulo", boton, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Color(1f, 0.85f, 0.55f, 0.95f), Disco(64, 0.8f));
+        aro.Rect.Stretch();
+        aro.RaycastTarget = false;
+        aro.Type = ImageType.Filled;
+        aro.FillMethod = FillMethod.Radial360;
+        aro.FillOrigin = FillOrigin.Top;
+        aro.FillAmount = 0f;
+        return aro;
     }
 
     /// <summary>The crosshair at the centre of the view: a small cross with a dark rim, which takes no pointer.</summary>

@@ -80,10 +80,18 @@ public class UI_PanelPausa : Component
     };
 
     /// <summary>
-    /// Whether the scene has a piece (one flag at a time), asked each time the panel opens. None of these pieces is in
-    /// the house yet, so the game's answer is no for all; each piece answers for itself here when it is built.
+    /// Whether the scene has a piece (one flag at a time), asked each time the panel opens. The game's answer looks for
+    /// the piece's objects in the scene; a piece not built yet answers no.
     /// </summary>
-    public Func<Pieza, bool> HayPieza = _ => false;
+    public Func<Pieza, bool> HayPieza = PiezaEnEscena;
+
+    /// <summary>Whether the scene holds an object of a piece (inactive ones count).</summary>
+    public static bool PiezaEnEscena(Pieza pieza) => pieza switch
+    {
+        Pieza.Escondite => GameObject.FindFirstObjectByType<EC_Collider>(true) != null,
+        Pieza.Conducto => GameObject.FindFirstObjectByType<CD_Teletransportar>(true) != null,
+        _ => false,
+    };
 
     /// <summary>Scene setting: the key list's text, written each time the panel opens.</summary>
     public Text? listaTeclas;

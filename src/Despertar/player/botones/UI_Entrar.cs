@@ -10,7 +10,7 @@ public class UI_Entrar : UI_BotonCondicional
     public JG_Jugador? jugador;
     public JG_Vision? vision;
     /// <summary>Whether an interactable is a hiding place.</summary>
-    public static Func<IT_Interactivo, bool> EsEscondite = _ => false;
+    public static Func<IT_Interactivo, bool> EsEscondite = e => e is EC_Collider;
 
     protected override void Awake()
     {
