@@ -24,7 +24,7 @@ public class Sonidos : Component
     public AudioClip? abrirCajaFuerte;
     public AudioClip? baulAbriendose;
     public AudioClip? metal_1, metal_2, voces_1;
-    public AudioClip? maquina_comenzar, maquina_ingresar_moneda, maquina_ganaste;
+    public AudioClip? maquina_comenzar, maquina_ingresar_moneda, maquina_ganaste, maquina_loop_mover;
     public AudioClip? expulsar_muNeco;
     public AudioClip? marcador_girar;
     public AudioClip? escopeta_disparo, escopeta_recarga, abrir_puerta_pequeNa_1;
