@@ -28,7 +28,7 @@ public static class Obra
     }
 
     /// <summary>
-    /// A floor slab 0.2 thick whose top is at <paramref name="y"/>, covering <paramref name="r"/> except the
+    /// A floor slab 0.2 thick (a floor of tiles, carpet or concrete carries its <see cref="FP_Superficie"/>) whose top is at <paramref name="y"/>, covering <paramref name="r"/> except the
     /// <paramref name="huecos"/> (stairwells), cut into strips along x.
     /// </summary>
     public static void Losa(Transform padre, string nombre, Rect r, float y, Acabado acabado, string tag, Acabado techo, params Rect[] huecos)
@@ -54,7 +54,10 @@ public static class Obra
             }
             foreach (var (z0, z1) in zs)
             {
-                Bloque(padre, nombre, new((a + b) * 0.5f, y - 0.1f, (z0 + z1) * 0.5f), new(b - a, 0.2f, z1 - z0), acabado, tag);
+                var losa = Bloque(padre, nombre, new((a + b) * 0.5f, y - 0.1f, (z0 + z1) * 0.5f), new(b - a, 0.2f, z1 - z0), acabado, tag);
+                // Tiles, carpet and concrete floors say so to the footsteps; boards are the plain "Suelo".
+                if (tag == ES_Tags.Suelo && FP_Superficie.DeAcabado(acabado) is { } superficie)
+                    losa.AddComponent<FP_Superficie>().superficie = superficie;
                 // The ceiling of the room below, drawn just under the slab.
                 Pieza(padre, nombre + " techo", new((a + b) * 0.5f, y - 0.205f, (z0 + z1) * 0.5f), new(b - a, 0.005f, z1 - z0), techo);
             }
