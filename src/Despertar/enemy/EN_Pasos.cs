@@ -80,14 +80,14 @@ public class EN_Pasos : Component
         }
     }
 
-    /// <summary>The tag of the floor under his feet: stairs, floorboards, or any other hard floor.</summary>
+    /// <summary>The surface under his feet: stairs, floorboards, the floor's own surface (tiles, carpet, concrete), or any other hard floor.</summary>
     public string Superficie()
     {
         int mascara = ~(Capa(ES_Tags.Hueso) | Capa(ES_Tags.Jugador) | Capa(ES_Tags.Fantasma));
         var desde = Transform.Position + new Vector3(0f, 0.3f, 0f);
         if (!Physics.Raycast(desde, -Vector3.UnitY, out var hit, 1f, mascara, QueryTriggerInteraction.Ignore)) return "Untagged";
         string tag = hit.Collider.GameObject.Tag;
-        return tag == ES_Tags.Escalera || tag == ES_Tags.Suelo ? tag : "Untagged";
+        return tag == ES_Tags.Escalera || tag == ES_Tags.Suelo ? FP_Superficie.De(hit.Collider.GameObject) : "Untagged";
     }
 
     private static int Capa(string nombre)

@@ -60,6 +60,22 @@ public static class Casa
         ("Almacen", Sotano, new(4, -8, 12, 0), Acabado.Hormigon),
     };
 
+    /// <summary>
+    /// The wall finish of a room that has one of its own over the storey's (plaster paper downstairs, green paper
+    /// upstairs, bare concrete in the basement): tiles in the kitchen and bathrooms, a rose paper in the bedrooms, a
+    /// blue one in the hall, the landing and the entrance hall, a dark red one in the cinema; null for the others.
+    /// </summary>
+    public static Acabado? ParedesPropias(string sala) => sala switch
+    {
+        "Cocina" or "Aseo" or "BaNo" => Acabado.Azulejo,
+        "Dormitorio" or "CuartoNiNa" or "Invitados" => Acabado.PapelDormitorio,
+        "SalaPrincipal" or "Rellano" or "Recibidor" => Acabado.PapelRecibidor,
+        "Cine" => Acabado.PapelCine,
+        _ => null,
+    };
+
+    private static bool Cerca(float a, float b) => MathF.Abs(a - b) < 0.01f;
+
     /// <summary>The stairwells: over the flight up from the hall, and the hall's floor over the flight down.</summary>
     public static readonly Rect HuecoSubida = new(-2.5f, -1.3f, 2.0f, 0f), HuecoBajada = new(-2.4f, -8f, 2.0f, -6.7f);
 
@@ -115,37 +131,66 @@ public static class Casa
         foreach (var (nombre, piso, r, suelo) in Salas)
         {
             var huecos = nombre == "SalaPrincipal" ? new[] { HuecoBajada } : nombre == "Rellano" ? new[] { HuecoSubida } : Array.Empty<Rect>();
-            Losa(e, "Suelo " + nombre, r, piso, suelo, ES_Tags.Suelo, piso > Sotano ? Acabado.TechoYeso : Acabado.Hormigon, huecos);
+            Losa(e, "Suelo " + nombre, r, piso, suelo, ES_Tags.Suelo, piso == Alta ? Acabado.TechoYeso : Acabado.Hormigon, huecos);
         }
         Losa(e, "Tejado", new Rect(-12, -8, 12, 8), 2 * Planta, Acabado.TechoYeso, "Untagged", Acabado.TechoYeso);
+
+        // Every wall is kept with its openings, so the rooms with a finish of their own can face theirs.
+        var muros = new List<(bool AlongZ, float Fijo, float Piso, (float A, float B)[] Vanos)>();
+        void Z(string n, float x, float z0, float z1, float piso, Acabado ac, params (float A, float B)[] v)
+        {
+            MuroZ(e, n, x, z0, z1, piso, ac, v);
+            muros.Add((true, x, piso, v));
+        }
+        void X(string n, float z, float x0, float x1, float piso, Acabado ac, params (float A, float B)[] v)
+        {
+            MuroX(e, n, z, x0, x1, piso, ac, v);
+            muros.Add((false, z, piso, v));
+        }
 
         // Walls: papered downstairs, green paper upstairs, bare concrete in the basement.
         foreach (var (piso, acabado) in new[] { (Baja, Acabado.Yeso), (Alta, Acabado.PapelVerde), (Sotano, Acabado.Hormigon) })
         {
-            MuroZ(e, "Muro oeste", -12, -8, 8, piso, acabado);
-            MuroZ(e, "Muro este", 12, -8, 8, piso, acabado);
-            MuroX(e, "Muro sur", -8, -12, 12, piso, acabado);
-            MuroX(e, "Muro norte", 8, -12, 12, piso, acabado);
+            Z("Muro oeste", -12, -8, 8, piso, acabado);
+            Z("Muro este", 12, -8, 8, piso, acabado);
+            X("Muro sur", -8, -12, 12, piso, acabado);
+            X("Muro norte", 8, -12, 12, piso, acabado);
         }
         float a = AnchoVano;
         // Ground floor.
-        MuroZ(e, "Muro salon", -4, -8, 8, Baja, Acabado.Yeso, (-5.5f, -5.5f + a), (4, 4 + a));
-        MuroZ(e, "Muro pasillo O", 4, -8, 8, Baja, Acabado.Yeso, (-4, -4 + a), (5, 5 + a));
-        MuroZ(e, "Muro pasillo E", 6, -8, 8, Baja, Acabado.Yeso, (-5, -5 + a), (0, a), (4, 4 + a));
-        MuroX(e, "Muro medio", 0, -12, 4, Baja, Acabado.Yeso, (-9, -9 + a), (2.5f, 2.5f + a));
-        MuroX(e, "Muro aseo S", -1, 6, 12, Baja, Acabado.Yeso);
-        MuroX(e, "Muro aseo N", 2, 6, 12, Baja, Acabado.Yeso);
+        Z("Muro salon", -4, -8, 8, Baja, Acabado.Yeso, (-5.5f, -5.5f + a), (4, 4 + a));
+        Z("Muro pasillo O", 4, -8, 8, Baja, Acabado.Yeso, (-4, -4 + a), (5, 5 + a));
+        Z("Muro pasillo E", 6, -8, 8, Baja, Acabado.Yeso, (-5, -5 + a), (0, a), (4, 4 + a));
+        X("Muro medio", 0, -12, 4, Baja, Acabado.Yeso, (-9, -9 + a), (2.5f, 2.5f + a));
+        X("Muro aseo S", -1, 6, 12, Baja, Acabado.Yeso);
+        X("Muro aseo N", 2, 6, 12, Baja, Acabado.Yeso);
         // Upper floor.
-        MuroZ(e, "Muro dormitorio", -4, -8, 8, Alta, Acabado.PapelVerde, (-5.5f, -5.5f + a), (5, 5 + a));
-        MuroZ(e, "Muro estudio", 0, 0, 8, Alta, Acabado.PapelVerde, (5, 5 + a));
-        MuroZ(e, "Muro pasillo O", 4, -8, 8, Alta, Acabado.PapelVerde, (-4, -4 + a), (5, 5 + a));
-        MuroZ(e, "Muro pasillo E", 6, -8, 8, Alta, Acabado.PapelVerde, (-5, -5 + a), (4, 4 + a));
-        MuroX(e, "Muro medio", 0, -12, 4, Alta, Acabado.PapelVerde, (-9, -9 + a), (2.6f, 2.6f + a));
-        MuroX(e, "Muro costura", 0, 6, 12, Alta, Acabado.PapelVerde, (9, 9 + a));
+        Z("Muro dormitorio", -4, -8, 8, Alta, Acabado.PapelVerde, (-5.5f, -5.5f + a), (5, 5 + a));
+        Z("Muro estudio", 0, 0, 8, Alta, Acabado.PapelVerde, (5, 5 + a));
+        Z("Muro pasillo O", 4, -8, 8, Alta, Acabado.PapelVerde, (-4, -4 + a), (5, 5 + a));
+        Z("Muro pasillo E", 6, -8, 8, Alta, Acabado.PapelVerde, (-5, -5 + a), (4, 4 + a));
+        X("Muro medio", 0, -12, 4, Alta, Acabado.PapelVerde, (-9, -9 + a), (2.6f, 2.6f + a));
+        X("Muro costura", 0, 6, 12, Alta, Acabado.PapelVerde, (9, 9 + a));
         // Basement.
-        MuroZ(e, "Muro calderas", -4, -8, 8, Sotano, Acabado.Hormigon, (-5.5f, -5.5f + a), (4, 4 + a));
-        MuroZ(e, "Muro almacen", 4, -8, 8, Sotano, Acabado.Hormigon, (-4, -4 + a), (4, 4 + a));
-        MuroX(e, "Muro medio", 0, -12, 12, Sotano, Acabado.Hormigon, (-9, -9 + a), (-1, -1 + a), (8, 8 + a));
+        Z("Muro calderas", -4, -8, 8, Sotano, Acabado.Hormigon, (-5.5f, -5.5f + a), (4, 4 + a));
+        Z("Muro almacen", 4, -8, 8, Sotano, Acabado.Hormigon, (-4, -4 + a), (4, 4 + a));
+        X("Muro medio", 0, -12, 12, Sotano, Acabado.Hormigon, (-9, -9 + a), (-1, -1 + a), (8, 8 + a));
+
+
+        // Tiles in the kitchen and bathrooms, a paper of their own in the bedrooms, the hall and landing, and the cinema.
+        foreach (var (nombre, piso, r, _) in Salas)
+        {
+            if (ParedesPropias(nombre) is not { } acabado) continue;
+            var lados = new List<(float A, float B)>[4];
+            for (int i = 0; i < 4; i++) lados[i] = new List<(float A, float B)>();
+            foreach (var (alongZ, fijo, pisoMuro, vanos) in muros)
+            {
+                if (pisoMuro != piso) continue;
+                int lado = alongZ ? (Cerca(fijo, r.X0) ? 0 : Cerca(fijo, r.X1) ? 1 : -1) : (Cerca(fijo, r.Z0) ? 2 : Cerca(fijo, r.Z1) ? 3 : -1);
+                if (lado >= 0) lados[lado].AddRange(vanos);
+            }
+            Forro(e, "Forro " + nombre, r, piso, acabado, lados);
+        }
 
         // The flight up from the hall along its north wall, and the flight down under the hall's south side.
         Escalera(e, "Escalera arriba", new Vector3(-2.4f, Baja, -0.7f), 90f, 1.1f, 4.4f, Planta, 12);
@@ -171,7 +216,10 @@ public static class Casa
             }
             else
                 Lampara(e, "Lampara " + nombre, new(r.Centro.X, piso + 2.3f, r.Centro.Y + (nombre is "SalaPrincipal" or "Rellano" ? -3f : 0f)),
-                        color, piso < 0 ? 1.5f : 2.2f, alcance, parpadea ? semilla++ : 0);
+                        color, piso < 0 ? 2f : 2.2f, alcance, parpadea ? semilla++ : 0);
+            // The hall and the landing are lit at both ends: the stairs shade the north end from the first lamp.
+            if (nombre is "SalaPrincipal" or "Rellano")
+                Lampara(e, "Lampara " + nombre + " N", new(r.X1 - 1.2f, piso + 2.3f, -2.2f), calida, 1.6f, 6f);
         }
 
         // Windows onto the night, on the outside walls of the ground and upper floors.

@@ -28,7 +28,7 @@ public static class Obra
     }
 
     /// <summary>
-    /// A floor slab 0.2 thick whose top is at <paramref name="y"/>, covering <paramref name="r"/> except the
+    /// A floor slab 0.2 thick (a floor of tiles, carpet or concrete carries its <see cref="FP_Superficie"/>) whose top is at <paramref name="y"/>, covering <paramref name="r"/> except the
     /// <paramref name="huecos"/> (stairwells), cut into strips along x.
     /// </summary>
     public static void Losa(Transform padre, string nombre, Rect r, float y, Acabado acabado, string tag, Acabado techo, params Rect[] huecos)
@@ -54,7 +54,10 @@ public static class Obra
             }
             foreach (var (z0, z1) in zs)
             {
-                Bloque(padre, nombre, new((a + b) * 0.5f, y - 0.1f, (z0 + z1) * 0.5f), new(b - a, 0.2f, z1 - z0), acabado, tag);
+                var losa = Bloque(padre, nombre, new((a + b) * 0.5f, y - 0.1f, (z0 + z1) * 0.5f), new(b - a, 0.2f, z1 - z0), acabado, tag);
+                // Tiles, carpet and concrete floors say so to the footsteps; boards are the plain "Suelo".
+                if (tag == ES_Tags.Suelo && FP_Superficie.DeAcabado(acabado) is { } superficie)
+                    losa.AddComponent<FP_Superficie>().superficie = superficie;
                 // The ceiling of the room below, drawn just under the slab.
                 Pieza(padre, nombre + " techo", new((a + b) * 0.5f, y - 0.205f, (z0 + z1) * 0.5f), new(b - a, 0.005f, z1 - z0), techo);
             }
@@ -87,6 +90,44 @@ public static class Obra
             desde = b;
         }
         if (x1 > desde) Bloque(padre, nombre, new((desde + x1) * 0.5f, piso + AltoHabitacion * 0.5f, z), new(x1 - desde, AltoHabitacion, Muro), acabado);
+    }
+
+    /// <summary>
+    /// A room's own wall finish, drawn over the inside faces of its four walls (the walls stay as they are, shared with
+    /// the rooms beside): thin facings from corner to corner with the same door openings and lintels.
+    /// <paramref name="vanos"/> gives the openings of each side (west, east, south, north) along that side.
+    /// </summary>
+    public static void Forro(Transform padre, string nombre, Rect r, float piso, Acabado acabado,
+                             IReadOnlyList<(float A, float B)>[] vanos)
+    {
+        const float grueso = 0.01f, fuera = Muro * 0.5f + grueso * 0.5f + 0.002f;
+        float z0 = r.Z0 + Muro * 0.5f, z1 = r.Z1 - Muro * 0.5f, x0 = r.X0 + Muro * 0.5f, x1 = r.X1 - Muro * 0.5f;
+        Tramos(padre, nombre + " O", true, r.X0 + fuera, z0, z1, piso, acabado, grueso, vanos[0]);
+        Tramos(padre, nombre + " E", true, r.X1 - fuera, z0, z1, piso, acabado, grueso, vanos[1]);
+        Tramos(padre, nombre + " S", false, r.Z0 + fuera, x0, x1, piso, acabado, grueso, vanos[2]);
+        Tramos(padre, nombre + " N", false, r.Z1 - fuera, x0, x1, piso, acabado, grueso, vanos[3]);
+    }
+
+    private static void Tramos(Transform padre, string nombre, bool alongZ, float fijo, float desde, float hasta, float piso,
+                               Acabado acabado, float grueso, IReadOnlyList<(float A, float B)> vanos)
+    {
+        void Tramo(string n, float a, float b, float y0, float y1)
+        {
+            if (b - a < 1e-3f) return;
+            float m = (a + b) * 0.5f, largo = b - a, alto = y1 - y0, y = piso + (y0 + y1) * 0.5f;
+            var centro = alongZ ? new Vector3(fijo, y, m) : new Vector3(m, y, fijo);
+            var tamaNo = alongZ ? new Vector3(grueso, alto, largo) : new Vector3(largo, alto, grueso);
+            Pieza(padre, n, centro, tamaNo, acabado);
+        }
+        float d = desde;
+        foreach (var (a, b) in vanos.OrderBy(v => v.A))
+        {
+            if (b <= desde || a >= hasta) continue;
+            Tramo(nombre, d, a, 0f, AltoHabitacion);
+            Tramo(nombre + " dintel", Math.Max(a, desde), Math.Min(b, hasta), AltoVano, AltoHabitacion);
+            d = b;
+        }
+        Tramo(nombre, d, hasta, 0f, AltoHabitacion);
     }
 
     /// <summary>

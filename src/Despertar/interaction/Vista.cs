@@ -103,6 +103,9 @@ public static class Vista
             Acabado.Porcelana => (null, new Color(0.88f, 0.88f, 0.84f, 1f)),
             Acabado.PapelVerde => (Textures.Wallpaper(11, ground: new Color(0.3f, 0.36f, 0.3f), pattern: new Color(0.2f, 0.22f, 0.18f)), Color.White),
             Acabado.TechoYeso => (Textures.Concrete(12), new Color(0.92f, 0.9f, 0.84f, 1f)),
+            Acabado.PapelDormitorio => (Textures.Wallpaper(13, ground: new Color(0.5f, 0.36f, 0.34f), pattern: new Color(0.36f, 0.24f, 0.24f)), Color.White),
+            Acabado.PapelRecibidor => (Textures.Wallpaper(14, ground: new Color(0.3f, 0.3f, 0.4f), pattern: new Color(0.46f, 0.42f, 0.3f)), Color.White),
+            Acabado.PapelCine => (Textures.Wallpaper(15, ground: new Color(0.34f, 0.1f, 0.1f), pattern: new Color(0.22f, 0.06f, 0.06f)), Color.White),
             _ => (null, Color.White),
         };
         _materiales[acabado] = m;

@@ -54,6 +54,7 @@ public class FP_Controller : Component, IControllerColliderHitHandler
     public float slideLimit;
     public float speed = 6f;
     public string surfaceTag = "";
+    private object? _ultimoSuelo;
 
     // The ground rays leave out the player's own layer, so they never stop at the capsule itself.
     private int _mascaraSuelo = Physics.DefaultRaycastLayers;
@@ -182,7 +183,11 @@ public class FP_Controller : Component, IControllerColliderHitHandler
         }
         landTimer = 0;
         contactPoint = c.Point;
-        surfaceTag = c.Collider.GameObject.Tag;
+        if (!ReferenceEquals(c.Collider, _ultimoSuelo))
+        {
+            _ultimoSuelo = c.Collider;
+            surfaceTag = FP_Superficie.De(c.Collider.GameObject);
+        }
     }
 
     /// <summary>The requested crouch (not the effective one).</summary>

@@ -26,7 +26,7 @@ public sealed class BancoSonidos
     public static bool Listo => _instancia.IsValueCreated;
 
     /// <summary>The surface tags that have footsteps; any other tag uses "Untagged".</summary>
-    public static readonly string[] Superficies = { "Suelo", "Escalera", "Untagged" };
+    public static readonly string[] Superficies = { "Suelo", "Escalera", "Azulejo", "Alfombra", "Hormigon", "Untagged" };
 
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip[]> _listas = new(StringComparer.Ordinal);

@@ -123,6 +123,18 @@ internal static class Receta
                 if (r.Next() < 0.5f) Crujido(s, 0.12f, 0.25f, 60f, 110f, 70f, 380f, 900f, 1900f, 0.05f * fuerza, ref r);
                 s.LowPass(3200f);
                 break;
+            case "Azulejo": // tiles: a bright click of the heel on glazed ceramic, a short ring, little grit
+                Golpe(s, 0.002f, 0.12f * fuerza, 220f * v, 120f * v, 0.04f, ref r);
+                s.Modes(1900f * v, new[] { 1f, 1.6f, 2.7f }, new[] { 0.03f, 0.02f, 0.012f }, new[] { 0.6f, 0.35f, 0.2f }, 0.001f, 0.25f * fuerza);
+                s.Noise(NoiseColor.White, 0.35f * fuerza, ref r, 0f, 0.015f, Env.Perc(0.0003f, 0.012f));
+                s.Noise(NoiseColor.Pink, 0.08f * fuerza, ref r, 0.04f, 0.06f, Env.Perc(0.01f, 0.05f));
+                s.HighPass(150f).LowPass(9000f);
+                break;
+            case "Alfombra": // carpet: a soft, dull thud and the hush of the pile, no heel
+                Golpe(s, 0.008f, 0.5f * fuerza, 90f * v, 55f * v, 0.1f, ref r);
+                s.Noise(NoiseColor.Pink, 0.25f * fuerza, ref r, 0.005f, 0.12f, Env.Perc(0.02f, 0.1f));
+                s.LowPass(900f);
+                break;
             default: // hard floor or concrete: a sharp heel, then the grit of the sole
                 Golpe(s, 0.002f, 0.15f * fuerza, 180f * v, 90f * v, 0.06f, ref r);
                 s.Noise(NoiseColor.White, 0.5f * fuerza, ref r, 0f, 0.03f, Env.Perc(0.0005f, 0.025f));

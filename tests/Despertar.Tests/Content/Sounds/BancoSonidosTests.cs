@@ -53,7 +53,7 @@ public class BancoSonidosTests
     }
 
     [Fact]
-    public void An_unknown_surface_walks_on_the_default_steps() => Assert.Same(Banco.Lista("pasos_Untagged"), Banco.Pasos("Alfombra"));
+    public void An_unknown_surface_walks_on_the_default_steps() => Assert.Same(Banco.Lista("pasos_Untagged"), Banco.Pasos("Grava"));
 
     [Fact]
     public void Loops_join_without_a_click()
