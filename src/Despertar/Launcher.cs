@@ -96,6 +96,7 @@ public static class Launcher
         var host = new DesktopHost(new DesktopOptions
         {
             Title = GameName,
+            WaitingText = "Despertando...",
             Frames = o.Frames,
             ScreenshotPath = o.Screenshot,
             ScreenshotFrames = o.ScreenshotAt,

@@ -49,8 +49,12 @@ public sealed class DesktopHost
         {
             runtime.Scenes.LoadNow(firstScene);
             // The scene's sounds start with its first frame, the same frame in every run: the first frame waits
-            // for the sound bank (the window shows black meanwhile).
-            while (!WaitForPreload(TimeSpan.FromMilliseconds(15)) && !DesktopWindow.ShouldClose) DesktopWindow.DrawBlack();
+            // for the sound bank (the window shows the title and the waiting line meanwhile, or black).
+            while (!WaitForPreload(TimeSpan.FromMilliseconds(15)) && !DesktopWindow.ShouldClose)
+            {
+                if (_options.WaitingText is { } linea) DesktopWindow.DrawWaiting(_options.Title, linea);
+                else DesktopWindow.DrawBlack();
+            }
 
             int frame = 0;
             double scriptClock = 0; // unscaled seconds since the first frame

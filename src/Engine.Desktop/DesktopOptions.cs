@@ -30,6 +30,11 @@ public sealed class DesktopOptions
     /// the smoke test's verdict counts the errors it logs.
     /// </summary>
     public Task? Preload { get; init; }
+    /// <summary>
+    /// A line shown under the title while the first frame waits for <see cref="Preload"/> (the game gives it in its
+    /// language); none leaves the window black.
+    /// </summary>
+    public string? WaitingText { get; init; }
     /// <summary>Free-form switches for modules (e.g. "navmesh-debug").</summary>
     public HashSet<string> Switches { get; init; } = new();
 }

@@ -64,6 +64,18 @@ internal sealed class DesktopWindow
         Raylib.EndDrawing();
     }
 
+    /// <summary>Black with the title and a line under it, centred: the picture while the first frame waits.</summary>
+    public static void DrawWaiting(string title, string line)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        int grande = Math.Max(20, h / 12 / 10 * 10), chico = Math.Max(10, h / 36 / 10 * 10);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.DrawText(title, (w - Raylib.MeasureText(title, grande)) / 2, h / 2 - grande, grande, new Raylib_cs.Color(150, 22, 16, 255));
+        Raylib.DrawText(line, (w - Raylib.MeasureText(line, chico)) / 2, h / 2 + chico, chico, new Raylib_cs.Color(150, 140, 130, 255));
+        Raylib.EndDrawing();
+    }
+
     public static void Close() => Raylib.CloseWindow();
 
     /// <summary>The screen's size is the window's drawable size; zero while minimised.</summary>
