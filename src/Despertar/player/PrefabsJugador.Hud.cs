@@ -105,11 +105,11 @@ public static partial class PrefabsJugador
         });
         Poner<UI_Salir>("Salir", Acciones.Salir, Icons.Leave(), Columna(0, 0), "R  Salir");
         Poner<UI_Gancho>("Gancho", Acciones.BajarGancho, Icons.Claw(), Columna(1, 0), "Espacio  Bajar el gancho");
-        // The claw's up and down have no key of their own.
+        // The claw machine's up and down answer W and S, as the drone's speed-up and brake do.
         Poner<UI_Indicador>("Acelerar", Acciones.Acelerar, Icons.Arrow(Icons.Direction.Up), Columna(2, 1), "W  Acelerar");
         Poner<UI_Indicador>("Frenar", Acciones.Frenar, Icons.Arrow(Icons.Direction.Down), Columna(2, 0), "S  Frenar");
-        Poner<UI_Indicador>("Arriba", Acciones.MoverArriba, Icons.Arrow(Icons.Direction.Up), Columna(2, 1), "");
-        Poner<UI_Indicador>("Abajo", Acciones.MoverAbajo, Icons.Arrow(Icons.Direction.Down), Columna(2, 0), "");
+        Poner<UI_Indicador>("Arriba", Acciones.MoverArriba, Icons.Arrow(Icons.Direction.Up), Columna(2, 1), "W  Arriba");
+        Poner<UI_Indicador>("Abajo", Acciones.MoverAbajo, Icons.Arrow(Icons.Direction.Down), Columna(2, 0), "S  Abajo");
         Poner<UI_Indicador>("Izquierda", Acciones.MoverIzquierda, Icons.Arrow(Icons.Direction.Left), Columna(3, 0), "A  Izquierda");
         Poner<UI_Indicador>("Derecha", Acciones.MoverDerecha, Icons.Arrow(Icons.Direction.Right), Columna(1, 1), "D  Derecha");
 

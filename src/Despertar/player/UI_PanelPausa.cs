@@ -64,7 +64,7 @@ public class UI_PanelPausa : Component
         }),
         new("Máquina de gancho", new Tecla[]
         {
-            new("A / D", "mover el gancho", Pieza.Gancho),
+            new("W A S D", "mover el gancho", Pieza.Gancho),
             new("Espacio", "bajar el gancho", Pieza.Gancho),
         }),
         new("Al usar algo", new Tecla[]

@@ -302,7 +302,7 @@ public class ListaDeTeclasTests
     public static TheoryData<Pieza, string, string[], string[]> LineasDePiezas => new()
     {
         { Pieza.Dron, "DRON", new[] { "F:  manejar el dron", "W A S D:  acelerar, frenar, girar" }, DejarYSalir },
-        { Pieza.Gancho, "MÁQUINA DE GANCHO", new[] { "A / D:  mover el gancho", "Espacio:  bajar el gancho" }, DejarYSalir },
+        { Pieza.Gancho, "MÁQUINA DE GANCHO", new[] { "W A S D:  mover el gancho", "Espacio:  bajar el gancho" }, DejarYSalir },
         { Pieza.Telefono, "LO QUE LLEVAS", new[] { "C:  llamar con el teléfono" }, Ninguna },
         { Pieza.Casete, "LO QUE LLEVAS", new[] { "V:  poner el casete" }, Ninguna },
         { Pieza.Arma, "LO QUE LLEVAS", new[] { "Espacio:  disparar" }, Ninguna },

@@ -68,8 +68,9 @@ public class PZ_3_Maquina : IT_Interactivo
         int p = seSolto ? 0 : 1;
         switch (accion)
         {
-            case Acciones.MoverArriba: _horizontal = p; break;
-            case Acciones.MoverAbajo: _horizontal = -p; break;
+            // W and S, which speed up and brake whatever is in use, are the up and down arrows at the machine.
+            case Acciones.MoverArriba or Acciones.Acelerar: _horizontal = p; break;
+            case Acciones.MoverAbajo or Acciones.Frenar: _horizontal = -p; break;
             case Acciones.MoverIzquierda: _vertical = p; break;
             case Acciones.MoverDerecha: _vertical = -p; break;
             case Acciones.BajarGancho: usarGancho = StartCoroutine(UsarGancho()); break;
