@@ -104,11 +104,18 @@ public static class Casa
         public readonly List<IT_Puerta> Puertas = new();
         public MC_MuNeco? MuNeco;
         public ZC_ZonasDeCrujido? Crujidos;
-        /// <summary>Empty areas kept for what comes later, by name ("puzzle1".."puzzle5", "PuertaFinal", "Escondite N", "Conducto N").</summary>
+        /// <summary>The areas of <see cref="AreasReservadas"/> by name ("puzzle1".."puzzle5", "PuertaFinal", "Telefono", "Escondite N", "Conducto N").</summary>
         public readonly Dictionary<string, Transform> Reservas = new();
+        public PZ_Puerta_Final PuertaFinal = null!;
+        public PrefabsRuta1.Piezas Ruta1 = null!;
+        public PrefabsRuta3.Piezas Ruta3 = null!;
+        /// <summary>The landline route 1's cell phone rings; the scene hands it the enemy.</summary>
+        public PZ_1_Telefono Telefono = null!;
+        public readonly List<EC_Collider> Escondites = new();
+        public readonly List<PrefabsConductos.Piezas> Conductos = new();
     }
 
-    /// <summary>Builds the whole house and fills its placement registry.</summary>
+    /// <summary>Builds the whole house with the way out, its routes, hiding places and ducts, and fills its placement registry.</summary>
     public static Construida Construir()
     {
         var c = new Construida { Raiz = new GameObject("Casa").Transform };
@@ -366,7 +373,7 @@ public static class Casa
         Cajonera(m, "Archivador", new(3.6f, y, 1.6f), -90f, 3, Acabado.Metal, grande);
         Marcador(m, new(2f, y + 0.78f, 7.45f), bateria, "Posicion escritorio");
         // Guest room, sewing room.
-        M.Cama(m, "Cama invitados", new(10f, y, 6.9f), 180f);
+        // The guest bed is the hiding place "Escondite 5".
         M.Ropero(m, "Ropero invitados", new(11.55f, y, 2f), -90f);
         Cajonera(m, "Comoda invitados", new(7.5f, y, 7.6f), 180f, 2, Acabado.Madera);
         M.Mesa(m, "Mesa costura", new(9f, y, -5f), 0f, 1.2f, 0.7f);
@@ -497,34 +504,74 @@ public static class Casa
         Lata(o, "Lata 2", lejos);
     }
 
-    // ----- areas kept empty for the route objects, the final door, hiding places and ducts -----
+    // ----- the way out, the routes, hiding places and ducts -----
 
-    /// <summary>Kept areas (centre at floor level, size), left empty: the route's five objects, the way out, hiding places, ducts.</summary>
-    public static readonly (string Nombre, Vector3 Centro, Vector3 TamaNo)[] AreasReservadas =
+    /// <summary>
+    /// The areas of the way out, the routes, the hiding places and the ducts: the area's origin at floor level, its
+    /// size along its own axes (width along local x, height, depth along local z) and its heading, degrees. What stands
+    /// in an area is built as its child facing the area's local -z (a hiding place faces its +z, into the room).
+    /// "puzzle2", "puzzle4" and "puzzle5" are kept empty for the routes still to come.
+    /// </summary>
+    public static readonly (string Nombre, Vector3 Centro, Vector3 TamaNo, float Rumbo)[] AreasReservadas =
     {
-        ("puzzle1", new(-2f, Baja, 6.6f), new(1f, 1f, 0.6f)),            // kitchen, beside the stove
-        ("puzzle2", new(-7.5f, Alta, 6.8f), new(1f, 1f, 1f)),           // child's room
-        ("puzzle3", new(-7f, Sotano, -2f), new(1.2f, 1.2f, 1.2f)),      // boiler room
-        ("puzzle4", new(10.5f, Baja, -1.8f), new(1f, 1f, 0.6f)),        // entrance hall
-        ("puzzle5", new(2f, Alta, 4.5f), new(1f, 1f, 1f)),              // study
-        ("PuertaFinal", new(11.9f, Baja, -4.45f), new(0.2f, 2.1f, 1.1f)), // the front door in the east wall
-        ("Escondite 1", new(-11.4f, Alta, -4.5f), new(0.8f, 2f, 1.2f)), // bedroom, by the wardrobe
-        ("Escondite 2", new(-10.5f, Baja, -1.2f), new(1.2f, 2f, 0.8f)), // living room corner
-        ("Escondite 3", new(9.5f, Baja, 7.3f), new(1.2f, 2f, 0.8f)),    // cinema behind the seats
-        ("Escondite 4", new(-6f, Sotano, 1.5f), new(1.2f, 2f, 1.2f)),   // laundry
-        ("Escondite 5", new(9f, Alta, 1.5f), new(1.2f, 2f, 1f)),        // guest room
-        ("Conducto 1", new(-0.5f, Sotano, -0.6f), new(0.8f, 0.8f, 0.6f)), // cellar wall, up to the kitchen
-        ("Conducto 2", new(5f, Alta, 7.6f), new(0.8f, 0.8f, 0.4f)),     // end of the upper corridor
+        ("puzzle1", new(2.85f, Baja, 2.6f), new(2.4f, 1.2f, 1.2f), 90f),            // kitchen, against the corridor wall
+        ("puzzle2", new(-7.5f, Alta, 6.8f), new(1f, 1f, 1f), 0f),                   // child's room
+        ("puzzle3", new(-11.4f, Sotano, -2.3f), new(3.9f, 1.8f, 2.1f), -90f),       // boiler room, against the west wall
+        ("puzzle4", new(10.5f, Baja, -1.8f), new(1f, 1f, 0.6f), 0f),                // entrance hall
+        ("puzzle5", new(2f, Alta, 4.5f), new(1f, 1f, 1f), 0f),                      // study
+        ("PuertaFinal", new(11.8f, Baja, -4.45f), new(1.2f, 2.2f, 0.2f), 90f),      // the front door in the east wall
+        ("Telefono", new(-4.35f, Baja, -1.5f), new(0.5f, 0.9f, 0.5f), 90f),         // living room, by the hall wall
+        ("Escondite 1", new(-11.6f, Alta, -3.3f), new(1.1f, 2f, 0.6f), 90f),        // bedroom, a wardrobe beside the old one
+        ("Escondite 2", new(-10.9f, Baja, -0.4f), new(1.2f, 0.95f, 0.6f), 180f),    // living room corner, a cupboard
+        ("Escondite 3", new(8.5f, Baja, 7.6f), new(1.2f, 0.95f, 0.6f), 180f),       // cinema behind the seats, a cupboard
+        ("Escondite 4", new(-4.4f, Sotano, 1.5f), new(1.1f, 2f, 0.6f), -90f),       // laundry, a wardrobe
+        ("Escondite 5", new(10f, Alta, 7.2f), new(2f, 0.55f, 1.4f), 180f),          // guest room, its bed
+        ("Conducto 1", new(-11.9f, Sotano, 1.2f), new(0.7f, 0.8f, 0.4f), 90f),      // laundry's outer wall, up to the dining room
+        ("Conducto 2", new(5f, Alta, 7.9f), new(0.7f, 0.8f, 0.4f), 180f),           // end of the upper corridor, down to the cinema
+    };
+
+    /// <summary>The ducts' other ends (feet, heading): the dining room's west wall and the cinema's north-east corner.</summary>
+    public static readonly (Vector3 Donde, float Rumbo)[] OtroExtremoConducto =
+    {
+        (new(-11.9f, Baja, 6.3f), 90f),
+        (new(11f, Baja, 7.9f), 180f),
+    };
+
+    /// <summary>The kind of each hiding place, in the order of their areas: two wardrobes, two cupboards, a bed.</summary>
+    public static readonly PrefabsEscondites.Tipo[] TiposEscondite =
+    {
+        PrefabsEscondites.Tipo.Armario, PrefabsEscondites.Tipo.Alacena, PrefabsEscondites.Tipo.Alacena,
+        PrefabsEscondites.Tipo.Armario, PrefabsEscondites.Tipo.Cama,
     };
 
     private static void Reservas(Transform casa, Construida c)
     {
         var r = new GameObject("Reservas", casa).Transform;
-        foreach (var (nombre, centro, _) in AreasReservadas)
+        foreach (var (nombre, centro, _, rumbo) in AreasReservadas)
         {
             var t = new GameObject(nombre, r).Transform;
             t.LocalPosition = centro;
+            t.LocalEulerAngles = new Vector3(0f, rumbo, 0f);
             c.Reservas[nombre] = t;
+        }
+
+        // The way out with routes 1 and 3 as its first and third; the routes still to come leave theirs empty, so on
+        // Normal and above the door waits for locks the house does not have yet.
+        c.PuertaFinal = PrefabsPuzles.PuertaFinal(c.Reservas["PuertaFinal"], Vector3.Zero, 0f);
+        c.Ruta1 = PrefabsRuta1.Ruta(c.Reservas["puzzle1"], Vector3.Zero, 0f);
+        c.Ruta3 = PrefabsRuta3.Ruta(c.Reservas["puzzle3"], Vector3.Zero, 0f);
+        c.PuertaFinal.puzle1 = c.Ruta1.Raiz;
+        c.PuertaFinal.puzle3 = c.Ruta3.Raiz.GameObject;
+        // The landline the cell phone rings stands in the living room, across the hall from the kitchen.
+        c.Telefono = PrefabsRuta1.Telefono(c.Reservas["Telefono"], Vector3.Zero, 0f, c.Ruta1.Celular, null);
+
+        for (int i = 0; i < TiposEscondite.Length; i++)
+            c.Escondites.Add(PrefabsEscondites.Escondite(c.Reservas["Escondite " + (i + 1)], Vector3.Zero, 0f, TiposEscondite[i]));
+        for (int i = 0; i < OtroExtremoConducto.Length; i++)
+        {
+            var a = c.Reservas["Conducto " + (i + 1)];
+            var (b, rumboB) = OtroExtremoConducto[i];
+            c.Conductos.Add(PrefabsConductos.Conducto(a.Parent, a.LocalPosition, a.LocalEulerAngles.Y, b, rumboB));
         }
     }
 }

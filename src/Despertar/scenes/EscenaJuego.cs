@@ -6,8 +6,9 @@ namespace Despertar.Scenes;
 
 /// <summary>
 /// The game scene: the house with the player's side of the scene (services, player with arm, HUD, pause panel,
-/// loader), the enemy patrolling its zones, the doll and the creaking boards, and the capture rig. Reached from the
-/// menu's "Jugar". The player wakes in the bedroom upstairs.
+/// loader), the enemy patrolling its zones, the doll and the creaking boards, the way out with routes 1 and 3, the
+/// landline the enemy comes to smash, the hiding places and ducts, and the capture rig. Reached from the menu's
+/// "Jugar". The player wakes in the bedroom upstairs.
 /// </summary>
 public static class EscenaJuego
 {
@@ -74,5 +75,7 @@ public static class EscenaJuego
         }
         var enemigo = PrefabsEnemigo.Enemigo(p, ajustes);
         casa.MuNeco!.enemigo = enemigo;
+        casa.Telefono.enemigo = enemigo;
+        casa.PuertaFinal.enemigo = enemigo.GameObject;
     }
 }

@@ -25,6 +25,14 @@ public sealed class CasaTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    /// <summary>The walkable floor of the storey at <paramref name="p"/> nearest below it, within 1.6 units; or <paramref name="p"/>.</summary>
+    private static Vector3 PieJunto(Vector3 p)
+    {
+        for (float r = 0.4f; r < 1.6f; r += 0.2f)
+            if (NavMesh.SamplePosition(new Vector3(p.X, MathF.Floor((p.Y + 3.5f) / 3f) * 3f - 3f + 0.1f, p.Z), out var h, r, NavMesh.AllAreas)) return h.Position;
+        return p;
+    }
+
     private static bool EnMalla(Vector3 p, out Vector3 sobre)
     {
         bool ok = NavMesh.SamplePosition(p + new Vector3(0f, 0.1f, 0f), out var hit, 0.5f, NavMesh.AllAreas);
@@ -67,16 +75,80 @@ public sealed class CasaTests : IDisposable
         {
             // A marker sits in a drawer or on a top: the floor under it must be reachable.
             Assert.True(Physics.Raycast(p + new Vector3(0f, 0.05f, 0f), -Vector3.UnitY, out var suelo, 3.5f, Layers.GetMask(ES_Tags.Estatico)), nombre);
-            var pie = p;
-            for (float r = 0.4f; r < 1.6f; r += 0.2f)
-            {
-                if (NavMesh.SamplePosition(new Vector3(p.X, MathF.Floor((p.Y + 3.5f) / 3f) * 3f - 3f + 0.1f, p.Z), out var h, r, NavMesh.AllAreas)) { pie = h.Position; break; }
-            }
-            var f = Alcanza(inicio, pie);
+            var f = Alcanza(inicio, PieJunto(p));
             if (f != "") fallos.Add(nombre + ": " + f);
         }
-        Assert.Empty(fallos);
+        Assert.True(fallos.Count == 0, string.Join("\n", fallos));
     }
+
+    /// <summary>
+    /// Everything of the way out a player has to reach or pick up: each interactable of routes 1 and 3, where the
+    /// claw machine puts a won plush, the box's turntable, the dispenser's coin, the landline's point, the final door,
+    /// the front of each hiding place and both exits of each duct.
+    /// </summary>
+    private List<(string Nombre, Vector3 Donde)> PuntosDeLaSalida()
+    {
+        var puntos = new List<(string, Vector3)>();
+        foreach (var i in _casa.Ruta1.Raiz.GetComponentsInChildren<IT_Interactivo>(true)) puntos.Add(("ruta 1 " + i.GameObject.Name, i.Transform.Position));
+        foreach (var i in _casa.Ruta3.Raiz.GameObject.GetComponentsInChildren<IT_Interactivo>(true)) puntos.Add(("ruta 3 " + i.GameObject.Name, i.Transform.Position));
+        var ruta3 = _casa.Ruta3;
+        puntos.Add(("plush out of the machine", ruta3.Maquina.gancho.posicionExpulsion!.Position));
+        puntos.Add(("box turntable", ruta3.Caja.posicionPeluche!.Position));
+        puntos.Add(("coin", ruta3.Dispensador.Transform.TransformPoint(ruta3.Dispensador.posicionMoneda)));
+        puntos.Add(("landline", _casa.Telefono.puntoNavMesh!.Position));
+        puntos.Add(("final door", _casa.PuertaFinal.Transform.Position - _casa.PuertaFinal.Transform.Forward * 0.6f));
+        foreach (var e in _casa.Escondites)
+        {
+            var cuerpo = e.GetComponent<BoxCollider>()!.Size;
+            puntos.Add((e.Transform.Parent!.GameObject.Name + " front", e.Transform.Position + e.Transform.Forward * (cuerpo.Z * 0.5f + 0.5f)));
+        }
+        foreach (var d in _casa.Conductos)
+        {
+            puntos.Add((d.EntradaA.Transform.Parent!.Parent!.GameObject.Name + " exit A", d.SalidaA.Position));
+            puntos.Add((d.EntradaB.Transform.Parent!.Parent!.GameObject.Name + " exit B", d.SalidaB.Position));
+        }
+        return puntos;
+    }
+
+    [Fact]
+    public void Every_route_object_hiding_place_and_duct_end_is_reached_from_the_wake_up_point()
+    {
+        foreach (var p in _casa.Puertas.Where(p => p.cerradaConLlave))
+            p.GetComponent<NavMeshObstacle>()!.Enabled = false;
+        _host.Step(2);
+        EnMalla(Casa.Despertar, out var inicio);
+        var puntos = PuntosDeLaSalida();
+        Assert.Contains(puntos, p => p.Nombre == "ruta 1 Celular");
+        Assert.Contains(puntos, p => p.Nombre.StartsWith("ruta 3 ", StringComparison.Ordinal));
+        var fallos = new List<string>();
+        foreach (var (nombre, p) in puntos)
+        {
+            var f = Alcanza(inicio, PieJunto(p));
+            if (f != "") fallos.Add(nombre + ": " + f);
+        }
+        Assert.True(fallos.Count == 0, string.Join("\n", fallos));
+    }
+
+    [Fact]
+    public void The_house_holds_the_way_out_two_routes_five_hiding_places_of_every_kind_and_two_ducts()
+    {
+        Assert.Same(_casa.Ruta1.Raiz, _casa.PuertaFinal.puzle1);
+        Assert.Same(_casa.Ruta3.Raiz.GameObject, _casa.PuertaFinal.puzle3);
+        Assert.Null(_casa.PuertaFinal.puzle2);
+        Assert.Null(_casa.PuertaFinal.puzle4);
+        Assert.Null(_casa.PuertaFinal.puzle5);
+        Assert.Same(_casa.Ruta1.Celular, _casa.Telefono.celular);
+        Assert.True(_casa.Escondites.Count >= 5);
+        Assert.All(Enum.GetValues<PrefabsEscondites.Tipo>(), t => Assert.Contains(_casa.Escondites, e => e.GameObject.Name == "Escondite " + t));
+        // Each duct joins two different rooms.
+        Assert.Equal(2, _casa.Conductos.Count);
+        foreach (var d in _casa.Conductos)
+            Assert.NotEqual(SalaDe(d.SalidaA.Position), SalaDe(d.SalidaB.Position));
+    }
+
+    private static string SalaDe(Vector3 p) =>
+        Casa.Salas.Where(s => MathF.Abs(s.Piso - MathF.Floor((p.Y + 0.5f) / 3f) * 3f) < 0.1f && p.X > s.Planta.X0 && p.X < s.Planta.X1 && p.Z > s.Planta.Z0 && p.Z < s.Planta.Z1)
+            .Select(s => s.Nombre).DefaultIfEmpty("outside").First();
 
     [Fact]
     public void The_house_has_its_doors_drawers_and_markers()
@@ -107,12 +179,16 @@ public sealed class CasaTests : IDisposable
 
     private static List<(string Mueble, (Vector3 Min, Vector3 Max) Caja)> CajasDeMuebles() =>
         GameObject.FindObjectsByType<BoxCollider>(true)
+            .Where(c => !c.IsTrigger)
             .Select(c => (Mueble: MuebleDe(c.Transform), c))
             .Where(x => x.Mueble != null)
             .Select(x => (x.Mueble!.Name + "#" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(x.Mueble), x.c.Bounds)).ToList();
 
     private static GameObject? MuebleDe(Transform t)
     {
+        // The way out, the routes, the landline, the hiding places and the ducts stand in the house's areas.
+        for (var p = t; p != null; p = p.Parent)
+            if (p.Parent != null && p.Parent.GameObject.Name == "Reservas") return p.GameObject;
         for (var p = t; p != null; p = p.Parent)
             if (p.GameObject.Name.StartsWith(Mobiliario.Prefijo, StringComparison.Ordinal) || p.GameObject.GetComponent<IT_Cajon>() != null
                 || (p.Parent != null && p.Parent.GameObject.Name == "Muebles"))
@@ -134,10 +210,13 @@ public sealed class CasaTests : IDisposable
                 if (cajas[i].Mueble != cajas[j].Mueble && Cruzan(cajas[i].Caja, cajas[j].Caja))
                     choques.Add(cajas[i].Mueble + " / " + cajas[j].Mueble);
         var muros = GameObject.FindObjectsByType<BoxCollider>(true).Where(c => c.GameObject.Name.StartsWith("Muro", StringComparison.Ordinal)).ToList();
-        foreach (var (mueble, caja) in cajas)
-            foreach (var m in muros)
-                if (Cruzan(caja, m.Bounds)) choques.Add(mueble + " / " + m.GameObject.Name);
-        Assert.Empty(choques);
+        // A duct's entrance lies in the wall behind its grille, by design.
+        var enMuro = GameObject.FindObjectsByType<CD_Teletransportar>(true).Select(e => e.GetComponent<BoxCollider>()).ToHashSet();
+        foreach (var m in muros)
+            foreach (var c in GameObject.FindObjectsByType<BoxCollider>(true))
+                if (!c.IsTrigger && !enMuro.Contains(c) && MuebleDe(c.Transform) is { } mueble && Cruzan(c.Bounds, m.Bounds))
+                    choques.Add(mueble.Name + " (" + c.GameObject.Name + ") / " + m.GameObject.Name);
+        Assert.True(choques.Count == 0, string.Join("\n", choques));
     }
 
     [Fact]
