@@ -154,22 +154,22 @@ public class SkinsTests
     [Fact]
     public void Sin_poder_escribir_la_carpeta_se_juega_con_el_registro_en_memoria_y_se_avisa_una_vez()
     {
-        if (OperatingSystem.IsWindows() || Environment.UserName == "root") return; // permissions do not bind there
+        // A data folder nobody can write, whoever runs the test: its parent is a plain file.
         using var dir = new CarpetaTemporal();
-        using var host = Host(dir.Ruta);
-        File.SetUnixFileMode(dir.Ruta, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        try
-        {
-            var c = new ES_Datos_Controlador();
-            c.Inicializar();
-            c.Registrar_Skin(4, T.Arma, ES_Datos_Controlador.Accion.Desbloquear);
-            c.Registrar_Skin(4, T.Arma, ES_Datos_Controlador.Accion.Seleccionar);
+        string fichero = Path.Combine(dir.Ruta, "no-es-carpeta");
+        File.WriteAllText(fichero, "");
+        string carpeta = Path.Combine(fichero, "datos");
+        using var host = Host(carpeta);
 
-            Assert.Equal(4, c.Consultar_Skin_Seleccionada(T.Arma));
-            Assert.False(File.Exists(Archivo(dir.Ruta)));
-            Assert.Single(host.Runtime.Logger.Entries, l => l.Message.Contains("no se guardarán"));
-        }
-        finally { File.SetUnixFileMode(dir.Ruta, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+        var c = new ES_Datos_Controlador();
+        c.Inicializar();
+        c.Registrar_Skin(4, T.Arma, ES_Datos_Controlador.Accion.Desbloquear);
+        c.Registrar_Skin(4, T.Arma, ES_Datos_Controlador.Accion.Seleccionar);
+
+        Assert.Equal(4, c.Consultar_Skin_Seleccionada(T.Arma));
+        Assert.True(c.Consultar_Skin_Desbloqueada(4, T.Arma));
+        Assert.False(File.Exists(Archivo(carpeta)));
+        Assert.Single(host.Runtime.Logger.Entries, l => l.Message.Contains("no se guardarán"));
     }
 
     [Fact]
