@@ -13,7 +13,9 @@ public static class PrefabsEstado
     public static ES_EstadoJuego EstadoJuego(ES_EstadoJuego.Dificultad? dificultadSiNueva = null)
     {
         if (ES_EstadoJuego.estadoJuego.IsAlive()) return ES_EstadoJuego.estadoJuego;
-        var estado = new GameObject("Estado_Juego").AddComponent<ES_EstadoJuego>();
+        var go = new GameObject("Estado_Juego");
+        PrefabsSkins.Catalogo(go); // before the state, which finds the catalogue when it is created
+        var estado = go.AddComponent<ES_EstadoJuego>();
         // The player's settings travel with the state and are applied to every scene.
         estado.GameObject.AddComponent<AJ_AplicarAjustes>();
         if (dificultadSiNueva is { } d) estado.AsignarDificultad(d);

@@ -76,6 +76,8 @@ public static partial class PrefabsEnemigo
             .Cylinder(new Vector3(0, 0.22f, 0), 0.14f, 0.2f, 12).ToMesh("sombrero");
         c.Gorro = Pieza(c.Cabeza, sombrero, m.Gorro);
         c.Gorro.GameObject.Name = "Gorro";
+        // The hat wears the chosen hat skin, and so does its see-through twin while he fades out.
+        PrefabsSkins.Vestir(c.Gorro, ES_Datos_Controlador.TipoSkin.Gorro, m.GorroT);
         c.Ojos = new GameObject("Mirada", c.Cabeza).Transform;
         c.Ojos.LocalPosition = new Vector3(0, 0.12f, 3f);
         c.Ojo_I = Ojo(c.Cabeza, "Ojo_I", new Vector3(-0.05f, 0.13f, 0.11f), m.Ojos);
@@ -423,7 +425,7 @@ public static partial class PrefabsEnemigo
         ragdoll.huesos = cuerpo.Huesos.ToArray();
         ragdoll.cara = cuerpo.Cara; ragdoll.cuerpo_y_ropa = cuerpo.CuerpoYRopa; ragdoll.gorro = cuerpo.Gorro;
         var m = cuerpo.Materiales;
-        ragdoll._cuerpo = m.Cuerpo; ragdoll._vestimenta = m.Vestimenta; ragdoll._gorro = m.Gorro;
+        ragdoll._cuerpo = m.Cuerpo; ragdoll._vestimenta = m.Vestimenta; ragdoll._gorro = cuerpo.Gorro.Material;
         ragdoll.cuerpo_T = m.CuerpoT; ragdoll.vestimenta_T = m.VestimentaT; ragdoll.gorro_T = m.GorroT;
 
         jugador.enemigo = enemigo;

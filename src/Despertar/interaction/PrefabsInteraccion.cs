@@ -69,6 +69,9 @@ public static class PrefabsInteraccion
         caja.Size = new Vector3(ancho, alto, GrosorPuerta);
         caja.Center = new Vector3(ancho * 0.5f, alto * 0.5f, 0f);
         Vista.Caja(hoja, new Vector3(ancho, alto, GrosorPuerta), acabado, new Vector3(ancho * 0.5f, alto * 0.5f, 0f));
+        // A wooden leaf wears the chosen door skin (curtains and metal doors keep their own finish).
+        if (acabado is Acabado.Madera or Acabado.MaderaOscura)
+            PrefabsSkins.Vestir(hoja.Transform.Find(nombre + " vista")!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!, ES_Datos_Controlador.TipoSkin.Puerta);
         Vista.Pomo(hoja, new Vector3(ancho - 0.08f, alto * 0.47f, 0f));
         // Off by default: the enemy walks up to a plain door and opens it; a locked or blocked door switches it on.
         Navegacion.Obstaculo(hoja, new Vector3(ancho, alto, GrosorPuerta * 2f), new Vector3(ancho * 0.5f, alto * 0.5f, 0f), activo: false);

@@ -39,6 +39,7 @@ public static class EscenaJuego
         PrefabsEstado.EstadoJuego(DificultadSinMenu);
         EX_AjustesVista.Crear(Ambiente);
         var casa = Casa.Construir();
+        PrefabsSkins.VestirCasa(casa.Raiz);
         yield return 0.45f;
         var p = PrefabsInteraccion.JugadorEnCasa(casa.Raiz, Casa.Despertar, RumboInicial, VidasIniciales);
         yield return 0.75f;
