@@ -35,6 +35,7 @@ public static class Launcher
           --input-script FILE   drive the game from a script of timed keys, mouse, screenshots (see README)
           --touch               touch controls (the mouse is the finger)
           --navmesh-debug       draw the navigation mesh and agent paths (F3 toggles)
+          --demo-ads            placeholder ads: a banner across the top, interstitials the player closes
           --headless            run without a window (with --frames)
           --help                this text
         """;
@@ -144,7 +145,7 @@ public static class Launcher
         public string? Scene, Screenshot, DataDir, RecordAudio, InputScript;
         public int Frames;
         public int[] ScreenshotAt = Array.Empty<int>();
-        public bool Smoke, Bench, FullScreen, NoVsync, Headless, Touch, Help, ListScenes;
+        public bool Smoke, Bench, FullScreen, NoVsync, Headless, Touch, Help, ListScenes, DemoAds;
         public float? FixedDt;
         public int? Seed;
         public HashSet<string> Switches = new();
@@ -178,6 +179,7 @@ public static class Launcher
                     case "--input-script": o.InputScript = Next(); break;
                     case "--touch": o.Touch = true; o.Switches.Add("touch"); break;
                     case "--navmesh-debug": o.Switches.Add("navmesh-debug"); break;
+                    case "--demo-ads": o.DemoAds = true; break;
                     case "--headless": o.Headless = true; break;
                     case "--help": case "-h": o.Help = true; break;
                     default: throw new ArgumentException($"Unknown option '{a}'.");

@@ -56,7 +56,9 @@ public static class EscenaMenu
 
         var inicio = Panel(raiz, "Panel_Inicio", 1f);
         var empezarPanel = Panel(raiz, "Panel_Empezar", 0f);
-        var ajustesPanel = PanelAjustes(raiz);
+        var privacidad = PrefabsPrivacidad.Opciones(raiz);
+        var ajustesPanel = PanelAjustes(raiz, privacidad);
+        PrefabsPrivacidad.Anuncios();
 
         var empezar = go.AddComponent<UI_Boton_Empezar>();
         empezar.canvasGroupInicio = inicio;
@@ -97,6 +99,7 @@ public static class EscenaMenu
         Boton(empezarPanel.Transform, "UI_Boton_Jugar", "Jugar", new Vector2(-180f, -190f), new Vector2(260f, 66f), jugar.Boton_Jugar).Color = ColorJugar;
         Boton(empezarPanel.Transform, "Flecha_Cerrar", "<  Volver", new Vector2(-470f, -190f), new Vector2(200f, 50f), empezar.FlechaCerrar);
 
+        privacidad.Transform.SetAsLastSibling(); // over the settings panel it is opened from
         Figura(ambiente);
     }
 
@@ -152,8 +155,8 @@ public static class EscenaMenu
         return visor.canvasComic!.GetComponent<Canvas>()!;
     }
 
-    /// <summary>The settings panel: a row per setting, hidden until "Ajustes".</summary>
-    private static GameObject PanelAjustes(Transform padre)
+    /// <summary>The settings panel: a row per setting and the privacy options' button, hidden until "Ajustes".</summary>
+    private static GameObject PanelAjustes(Transform padre, UI_OpcionesDePrivacidad privacidad)
     {
         var go = new GameObject("Panel_Ajustes", padre);
         go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-280f, -20f), new Vector2(660f, 600f));
@@ -176,6 +179,7 @@ public static class EscenaMenu
         // The menu's settings button sits on the canvas above this panel.
         Boton(go.Transform, "Boton_Cerrar_Ajustes", "Cerrar", new Vector2(0f, -260f), new Vector2(200f, 48f),
             () => go.Transform.Parent!.GameObject.GetComponent<UI_Boton_Ajustes>()!.Cerrar_Ajustes());
+        Boton(go.Transform, "Boton_Privacidad", "Privacidad", new Vector2(-215f, -260f), new Vector2(180f, 48f), privacidad.Activar_OpcionesDePrivacidad);
         go.SetActive(false);
         return go;
     }

@@ -9,9 +9,12 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    /// <param name="dataFolder">The persistent data folder; when none is given the host uses a fresh temporary folder
+    /// of its own, removed on <see cref="Dispose"/>, so a run never reads or writes a real profile.</param>
     public HeadlessHost(int seed = 12345, float frameTime = 1f / 60f, string? dataFolder = null)
     {
         FrameTime = frameTime;
+        if (dataFolder == null) dataFolder = _ownFolder = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Headless = true, DataFolder = dataFolder });
         Input = new ScriptedInput();
         Runtime.Input.Source = Input;
@@ -55,5 +58,12 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    public void Dispose() => Runtime.Dispose();
+    private readonly string? _ownFolder;
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (_ownFolder != null && Directory.Exists(_ownFolder))
+            try { Directory.Delete(_ownFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 }

@@ -80,7 +80,7 @@ public class CargaTests
     private sealed class AnunciosListos : IAdsService
     {
         public int Intersticiales, PorDefecto;
-        public void Initialize() { }
+        public void Initialize(bool personalizedConsent) { }
         public void SetPersonalizedConsent(bool consent) { }
         public void ShowBanner(BannerPosition position, string bannerType) { }
         public void HideBanner() { }

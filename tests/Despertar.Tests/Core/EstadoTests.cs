@@ -25,7 +25,7 @@ public class EstadoTests
         Assert.Equal(ES_EstadoJuego.Dificultad.Fantasma, primero.dificultad);
         Assert.Equal(ES_EstadoJuego.PreferenciasEnemigo.General, primero.preferenciasEnemigo);
         Assert.Equal(ES_EstadoJuego.Idioma.EspaNol, primero.idioma);
-        Assert.True(primero.AnunciosControlador.Inicializado);
+        Assert.True(primero.AnunciosControlador.inicializado);
 
         primero.AsignarDificultad(ES_EstadoJuego.Dificultad.Dificil);
         primero.AsignarIdioma(ES_EstadoJuego.Idioma.Ingles);
