@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Physics;
 using Engine.Core;
 using static Despertar.IT_Interactivo;
 
@@ -175,5 +176,23 @@ public class MaquinaGanchoTests
         d.Interaccionar(Acciones.Recoger, false);
         e.Host.RunSeconds(1.8f);
         Assert.Equal(2, GameObject.FindObjectsByType<PZ_3_Moneda>().Length);
+    }
+
+    [Fact]
+    public void La_moneda_queda_sobre_el_suelo_a_la_vista_y_lejos_del_pie_del_dispensador()
+    {
+        using var e = EscenaRuta3.Crear(out var r, out _);
+        var d = r.Dispensador;
+        d.Interaccionar(Acciones.Recoger, false);
+        e.Host.RunSeconds(4f);
+        var moneda = Assert.Single(GameObject.FindObjectsByType<PZ_3_Moneda>());
+        var p = moneda.Transform.Position;
+        // The route's floor is y = 0; the coin's top stands out of it, not flush with the boards.
+        Assert.True(p.Y + moneda.GameObject.GetComponent<BoxCollider>()!.Size.Y * 0.5f > 0.015f, $"the coin lies sunk at {p}");
+        // The dispenser's stand is 0.3 deep: its face is 0.15 before its centre. A player against the stand has
+        // his feet about 0.35 in front of it; the coin must lie beyond them, in front of him.
+        var delante = Vector3.Dot(p - d.Transform.Position, -d.Transform.Forward) - 0.15f;
+        Assert.True(delante > 0.3f, $"the coin lies {delante:0.00} in front of the stand");
+        Assert.InRange(delante, 0.3f, 1.2f);
     }
 }

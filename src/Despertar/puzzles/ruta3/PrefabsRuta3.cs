@@ -33,6 +33,8 @@ public static class PrefabsRuta3
     public const float GanchoAlto = -0.1f, GanchoBajo = -0.62f;
     /// <summary>Home of each carriage (above the chute, the front-left corner as the player sees it), local units.</summary>
     public const float Eje1 = -0.28f, Eje2 = 0.28f;
+    /// <summary>Size of a coin, units: thick enough to stand out of the floor it lies on.</summary>
+    public static readonly Vector3 TamaNoMoneda = new(0.06f, 0.03f, 0.06f);
     /// <summary>Size of a plush toy, units.</summary>
     public static readonly Vector3 TamaNoPeluche = new(0.12f, 0.12f, 0.12f);
 
@@ -254,15 +256,16 @@ public static class PrefabsRuta3
                                            Acabado.Laton, yaw: rumbo, capa: ES_Tags.Interactivo);
         Visual(go.Transform, "Boca", new Vector3(0f, -0.12f, -0.155f), new Vector3(0.12f, 0.06f, 0.01f), Acabado.Noche);
 
-        var moneda = PrefabsInteraccion.Recogible<PZ_3_Moneda>(go.Transform, "Moneda", Vector3.Zero, new Vector3(0.05f, 0.015f, 0.05f),
+        var moneda = PrefabsInteraccion.Recogible<PZ_3_Moneda>(go.Transform, "Moneda", Vector3.Zero, TamaNoMoneda,
                                                               Acabado.Laton, IT_Recogible.TipoDeSonido.Metal);
         moneda.GameObject.SetActive(false);
         moneda.Transform.SetParent(null, false);
         moneda.GameObject.Name = "Moneda (molde)";
         var d = go.AddComponent<PZ_3_Maquina_Moneda>();
         d.moneda = moneda.GameObject;
-        // The coin comes out just in front of the mouth and drops on the floor before the player.
-        d.posicionMoneda = new Vector3(0f, -0.16f, -0.3f);
+        // The coin comes out in front of the mouth and drops on the floor clear of the stand's foot, where a
+        // player standing at the dispenser still sees it before his feet.
+        d.posicionMoneda = new Vector3(0f, -0.16f, -0.5f);
         return d;
     }
 
