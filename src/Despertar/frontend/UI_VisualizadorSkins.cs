@@ -40,6 +40,9 @@ public class UI_VisualizadorSkins : Component
 
     protected override void Start()
     {
+        if (skinGorroMenu == null)
+            foreach (var extras in GameObject.FindObjectsByType<ES_ExtrasSkin>(true))
+                if (extras.tipoSkin == ES_Datos_Controlador.TipoSkin.Gorro) { skinGorroMenu = extras; break; }
         AnunciarCambios();
         Cerrar(false);
     }
