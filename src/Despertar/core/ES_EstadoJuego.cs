@@ -36,6 +36,13 @@ public class ES_EstadoJuego : Component
         get { datosControlador.Inicializar(); return datosControlador; }
     }
 
+    private ES_Progreso_Controlador progresoControlador = new();
+    /// <summary>The chests earned by escaping ("progreso.dat"), loaded at first use.</summary>
+    public ES_Progreso_Controlador ProgresoControlador
+    {
+        get { progresoControlador.Inicializar(); return progresoControlador; }
+    }
+
     /// <summary>The catalogue of skins found in the scene, or none.</summary>
     public ES_Datos_Contenido? DatosContenido { get; set; }
 

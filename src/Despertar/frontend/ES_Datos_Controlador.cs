@@ -106,7 +106,8 @@ public class ES_Datos_Controlador
         GuardarPaquete();
     }
 
-    private bool[]? Propias(TipoSkin skin) => skin switch
+    /// <summary>The owned flags of the kind; none for a kind outside 0-5.</summary>
+    public bool[]? Propias(TipoSkin skin) => skin switch
     {
         TipoSkin.Gorro => datos.skinsGorro_Desbloqueado,
         TipoSkin.Arma => datos.skinsArma_Desbloqueado,

@@ -26,6 +26,13 @@ public class FL_Final_Normal : Component
     public Transform? puerta;
     public bool _reducirPasos;
 
+    /// <summary>The escape has been made: it earns one chest, opened from the menu.</summary>
+    protected override void Start()
+    {
+        var estado = ES_EstadoJuego.estadoJuego;
+        if (estado.IsAlive()) estado.ProgresoControlador.Registrar_Escape();
+    }
+
     protected override void Update()
     {
         if (_reducirPasos && corriendoConcreto != null)
