@@ -446,6 +446,33 @@ public sealed class JugadorBot
         Salir();
     }
 
+    /// <summary>The development room of the way out (door, route 1, the two extra slots) with route 3 along its south wall.</summary>
+    public const string SalaDeRutas = "SalaRutasBot";
+
+    /// <summary>Registers <see cref="SalaDeRutas"/> on the current runtime.</summary>
+    public static void RegistrarSalaDeRutas() => SceneManager.Register(SalaDeRutas, s =>
+    {
+        Despertar.Scenes.PuzlesPrueba.Build(s);
+        var puerta = GameObject.FindFirstObjectByType<PZ_Puerta_Final>(true)!;
+        var ruta3 = PrefabsRuta3.Ruta(null, new Vector3(-3.5f, 0f, -4.3f), 180f);
+        puerta.puzle3 = ruta3.Raiz.GameObject;
+    });
+
+    /// <summary>
+    /// Loads <paramref name="escena"/> on Fácil as the menu would start it: the surviving game state (if the scene
+    /// makes one) is set to Fácil, and the scene is loaded again so its routes are set up for that.
+    /// </summary>
+    public static void CargarEnFacil(HeadlessHost host, string escena)
+    {
+        host.Runtime.MakeCurrent();
+        host.Load(escena);
+        host.Step(2);
+        if (!ES_EstadoJuego.estadoJuego.IsAlive()) return;
+        ES_EstadoJuego.estadoJuego.AsignarDificultad(ES_EstadoJuego.Dificultad.Facil);
+        host.Load(escena);
+        host.Step(2);
+    }
+
     private static T Uno<T>() where T : Component =>
         GameObject.FindFirstObjectByType<T>() ?? throw new BotAtascado($"no {typeof(T).Name} in the scene");
 }

@@ -7,16 +7,9 @@ namespace Despertar.Tests.Bot;
 
 public class JugadorBotTests
 {
-    /// <summary>The development room of the way out (door, route 1, the two extra slots) with route 3 along its south wall.</summary>
-    public const string SalaDeRutas = "SalaRutasBot";
+    public const string SalaDeRutas = JugadorBot.SalaDeRutas;
 
-    private static void RegistrarSala() => SceneManager.Register(SalaDeRutas, s =>
-    {
-        PuzlesPrueba.Build(s);
-        var puerta = GameObject.FindFirstObjectByType<PZ_Puerta_Final>(true)!;
-        var ruta3 = PrefabsRuta3.Ruta(null, new Vector3(-3.5f, 0f, -4.3f), 180f);
-        puerta.puzle3 = ruta3.Raiz.GameObject;
-    });
+    private static void RegistrarSala() => JugadorBot.RegistrarSalaDeRutas();
 
     [Theory]
     [InlineData(1)]
@@ -32,5 +25,26 @@ public class JugadorBotTests
         Assert.Equal(EscenaGanar.Nombre, j.Activa);
         // The light told it the right plush: one scan was enough.
         Assert.Equal(1, bot.Escaneos);
+    }
+}
+
+public class JugadorBotEnLaCasaTests
+{
+    [Fact]
+    public void Con_el_enemigo_ciego_por_la_q_el_bot_gana_la_casa_en_facil()
+    {
+        using var j = new Juego(EscenaJuego.Nombre);
+        JugadorBot.CargarEnFacil(j.Host, EscenaJuego.Nombre);
+        var faltan = new List<string>();
+        if (GameObject.FindFirstObjectByType<PZ_Puerta_Final>(true) == null) faltan.Add("the final door");
+        if (GameObject.FindFirstObjectByType<PZ_1_Puerta>(true) == null) faltan.Add("route 1");
+        if (GameObject.FindFirstObjectByType<PZ_3_Puerta>(true) == null) faltan.Add("route 3");
+        if (faltan.Count > 0)
+            Assert.Fail("This needs the house with its routes placed; missing from \"EscenaJuego\": " + string.Join(", ", faltan) + ".");
+        var bot = new JugadorBot(j.Host);
+        try { bot.Jugar(ignorado: true); }
+        catch (BotAtascado e) { Assert.Fail(e.Message); }
+        Assert.Equal(EscenaGanar.Nombre, j.Activa);
+        Assert.Equal(0, bot.Capturas);
     }
 }
