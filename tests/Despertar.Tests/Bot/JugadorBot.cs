@@ -4,13 +4,11 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Navigation;
 using Engine.Rendering;
-using Engine.UI;
 
 namespace Despertar.Tests.Bot;
 
 /// <summary>
-/// A player that plays the game through a person's controls on a headless host: keys, mouse motion and taps on
-/// the screen. It walks along the navigation mesh, turns the view with the mouse until the view ray lands on what
+/// A player that plays the game through a person's controls on a headless host: the keyboard and the mouse. It walks along the navigation mesh, turns the view with the mouse until the view ray lands on what
 /// it wants and presses the key a person would. It knows where the route's pieces stand (it finds them by type),
 /// but picks the plush by watching the colour box's light, never by asking which one was chosen.
 /// With <see cref="Esconderse"/> it runs to the nearest hiding place when the enemy chases it, and leaves once he gave up.
@@ -63,16 +61,6 @@ public sealed class JugadorBot
         Host.Input.Press(k);
         Paso();
         Host.Input.Release(k);
-        Paso();
-    }
-
-    private void Tocar(string nombre)
-    {
-        Host.Runtime.MakeCurrent();
-        var go = GameObject.Find(nombre) ?? throw new BotAtascado($"no '{nombre}' on screen");
-        Host.Input.TouchDown(7, go.GetComponent<UIRect>()!.ScreenCenter);
-        Paso();
-        Host.Input.TouchUp(7);
         Paso();
     }
 
@@ -152,12 +140,27 @@ public sealed class JugadorBot
 
     private static Vector3 Plano(Vector3 v) => new(v.X, 0f, v.Z);
 
+    /// <summary>How high the body's centre stands over its feet, units.</summary>
+    private const float AlturaCuerpo = 0.92f;
+
+    private Vector3 Pies => Cuerpo.Position - new Vector3(0f, AlturaCuerpo, 0f);
+
+    /// <summary>
+    /// The walkable floor under a thing (on a table, against a wall): the mesh point nearest to a point a little below
+    /// it. Asking with the thing itself lets the query snap to the floor above it when the thing's own floor is out of
+    /// reach across (a box against a wall with the floor above it closer than the floor beside it), and the path then
+    /// leads to the wrong storey.
+    /// </summary>
+    private static Vector3 EnElSuelo(Vector3 p) =>
+        NavMesh.SamplePosition(p - new Vector3(0f, AlturaCuerpo, 0f), out var hit, 2.5f, NavMesh.AllAreas) ? hit.Position : p;
+
     /// <summary>Walks until within <paramref name="cerca"/> (horizontally) of a point, along the navigation mesh.</summary>
     private void Caminar(Vector3 destino, float cerca)
     {
         float siguienteCamino = 0f, ultimoAvance = Tiempo;
         Vector3 ultimaPos = Cuerpo.Position;
         int esquina = 1;
+        var metaEnSuelo = EnElSuelo(destino);
         try
         {
             while (Vector3.Distance(Plano(Cuerpo.Position), Plano(destino)) > cerca)
@@ -165,7 +168,7 @@ public sealed class JugadorBot
                 Vigilar();
                 if (Tiempo >= siguienteCamino)
                 {
-                    NavMesh.CalculatePath(Cuerpo.Position, destino, NavMesh.AllAreas, _camino);
+                    NavMesh.CalculatePath(Pies, metaEnSuelo, NavMesh.AllAreas, _camino);
                     esquina = 1;
                     siguienteCamino = Tiempo + 0.5f;
                 }
@@ -176,6 +179,7 @@ public sealed class JugadorBot
                     meta = _camino.Corners[Math.Min(esquina, _camino.CornerCount - 1)];
                     if (esquina == _camino.CornerCount - 1) meta = destino;
                 }
+                if (AbrirPuertaDelante(meta)) { siguienteCamino = 0f; ultimoAvance = Tiempo; continue; }
                 var mira = new Vector3(meta.X, Vision.Transform.Position.Y, meta.Z);
                 float error = Apuntar(mira, soloRumbo: true);
                 if (error < 25f) Host.Input.Press("w"); else Host.Input.Release("w");
@@ -185,6 +189,42 @@ public sealed class JugadorBot
             }
         }
         finally { Host.Input.Release("w"); }
+    }
+
+    /// <summary>Doors the bot tried to open and could not (locked, or never in view): it does not try them again.</summary>
+    private readonly HashSet<IT_Puerta> _puertasImposibles = new();
+
+    /// <summary>
+    /// A closed door close ahead, on the way to <paramref name="meta"/>: the bot stops, looks at it and presses "e"
+    /// as a person would. True when it tried one (opened or not).
+    /// </summary>
+    private bool AbrirPuertaDelante(Vector3 meta)
+    {
+        var cuerpo = Cuerpo.Position;
+        var hacia = Plano(meta - cuerpo);
+        if (hacia.LengthSquared() < 1e-4f) return false;
+        hacia = Vector3.Normalize(hacia);
+        foreach (var puerta in GameObject.FindObjectsByType<IT_Puerta>(false))
+        {
+            if (puerta._abierta || _puertasImposibles.Contains(puerta)) continue;
+            var centro = PuntosDe(puerta)[0];
+            if (MathF.Abs(centro.Y - cuerpo.Y) > 1.5f) continue;
+            var d = Plano(centro - cuerpo);
+            float lejos = d.Length();
+            if (lejos > 1.6f || (lejos > 0.3f && Vector3.Dot(d / lejos, hacia) < 0.3f)) continue;
+            Host.Input.Release("w");
+            string fase = Fase;
+            Fase = $"opening {puerta.GameObject.Name} ({fase})";
+            try
+            {
+                if (Mirar(puerta, 3f)) Tecla("e");
+                Esperar(0.3f);
+                if (!puerta._abierta) _puertasImposibles.Add(puerta);
+            }
+            finally { Fase = fase; }
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Walks up to an interactable, turns to it and presses a key once the view ray reports it.</summary>
@@ -358,68 +398,44 @@ public sealed class JugadorBot
                      ?? throw new BotAtascado("the dispenser gave no coin");
         Coger(moneda);
         Fase = "route 3: the claw machine";
-        // The claw's forward and back arrows have no key: play the machine on the touch controls.
-        Caminar(maquina.Transform.Position, 1.4f);
-        Retroceder(maquina.Transform.Position, 1.3f);
+        // Where a person stands to play: in front of its glass (the machine faces its own -z), then turned to it.
+        Caminar(maquina.Transform.TransformPoint(new Vector3(0f, 0f, -1.2f)), 0.3f);
         if (!Mirar(maquina)) throw new BotAtascado($"cannot get the claw machine at {maquina.Transform.Position} into view from {Vision.Transform.Position} looking {Vision.Transform.Forward}, seeing {Vision.ElementoEnVista?.GameObject.Name ?? "nothing"}");
-        ModoTactil(true);
-        try
-        {
-            if (Vision.ElementoEnVista != maquina) throw new BotAtascado("the claw machine left the view while switching controls");
-            Tecla("e");
-            Paso();
-            if (!maquina._usando) throw new BotAtascado("the machine did not take the coin");
-            float metaH = maquina.controlador_H.Parent!.InverseTransformPoint(peluche.Transform.Position).X;
-            float metaV = maquina.controlador_V.Parent!.InverseTransformPoint(peluche.Transform.Position).X;
-            Llevar(maquina.controlador_H, metaH, maquina.velocidad_H, "Boton_Arriba", "Boton_Abajo", tactil: true);
-            Llevar(maquina.controlador_V, metaV, maquina.velocidad_V, "a", "d", tactil: false);
-            Tecla("space");
-            for (float t = 0f; t < 20f && maquina._usandoGancho; t += Host.FrameTime) Paso();
-            Esperar(1.5f);
-            Tecla("y");
-        }
-        finally { ModoTactil(false); }
+        Tecla("e");
+        Paso();
+        if (!maquina._usando) throw new BotAtascado("the machine did not take the coin");
+        // W and S slide the up/down carriage, A and D the left/right one, space lowers the claw.
+        float metaH = maquina.controlador_H.Parent!.InverseTransformPoint(peluche.Transform.Position).X;
+        float metaV = maquina.controlador_V.Parent!.InverseTransformPoint(peluche.Transform.Position).X;
+        Llevar(maquina.controlador_H, metaH, maquina.velocidad_H, "w", "s");
+        Llevar(maquina.controlador_V, metaV, maquina.velocidad_V, "a", "d");
+        Tecla("space");
+        for (float t = 0f; t < 20f && maquina._usandoGancho; t += Host.FrameTime) Paso();
+        Esperar(1.5f);
+        Tecla("y");
     }
 
-    /// <summary>Holds an arrow until the carriage is over its goal.</summary>
-    private void Llevar(Transform carro, float meta, float velocidad, string mas, string menos, bool tactil)
+    /// <summary>Holds a key until the carriage is over its goal.</summary>
+    private void Llevar(Transform carro, float meta, float velocidad, string mas, string menos)
     {
         float x = carro.LocalPosition.X;
         if (MathF.Abs(meta - x) < velocidad * Host.FrameTime) return;
-        string boton = meta > x ? mas : menos;
-        if (tactil)
-        {
-            var go = GameObject.Find(boton) ?? throw new BotAtascado($"no '{boton}' button while at the machine");
-            Host.Input.TouchDown(8, go.GetComponent<UIRect>()!.ScreenCenter);
-        }
-        else Host.Input.Press(boton);
+        string tecla = meta > x ? mas : menos;
+        Host.Input.Press(tecla);
         try
         {
             for (float t = 0f; t < 5f; t += Host.FrameTime)
             {
                 float falta = meta - carro.LocalPosition.X;
-                if ((boton == mas ? falta : -falta) <= velocidad * Host.FrameTime * 0.5f) break;
+                if ((tecla == mas ? falta : -falta) <= velocidad * Host.FrameTime * 0.5f) break;
                 Paso();
             }
         }
         finally
         {
-            if (tactil) Host.Input.TouchUp(8); else Host.Input.Release(boton);
+            Host.Input.Release(tecla);
             Paso();
         }
-    }
-
-    /// <summary>Switches between touch and keyboard controls on the pause panel, as a person would.</summary>
-    private void ModoTactil(bool tactil)
-    {
-        var entrada = Jugador.GetComponent<FP_Input>();
-        if (entrada == null || entrada.UseMobileInput == tactil) return;
-        var panel = GameObject.FindFirstObjectByType<UI_PanelPausa>(true) ?? throw new BotAtascado("no pause panel");
-        Tecla("escape");
-        if (!panel.Abierto) throw new BotAtascado("escape did not open the pause panel");
-        Tocar("Boton_Modo");
-        Tecla("escape");
-        if (entrada.UseMobileInput != tactil) throw new BotAtascado("the pause panel did not switch the controls");
     }
 
     /// <summary>Opens the final door once it offers itself, and waits for the escape scene.</summary>

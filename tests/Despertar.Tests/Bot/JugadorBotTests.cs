@@ -30,10 +30,13 @@ public class JugadorBotTests
 
 public class JugadorBotEnLaCasaTests
 {
-    [Fact]
-    public void Con_el_enemigo_ciego_por_la_q_el_bot_gana_la_casa_en_facil()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Con_el_enemigo_ciego_por_la_q_el_bot_gana_la_casa_en_facil(int semilla)
     {
-        using var j = new Juego(EscenaJuego.Nombre);
+        using var j = new Juego(EscenaJuego.Nombre, semilla: semilla);
         JugadorBot.CargarEnFacil(j.Host, EscenaJuego.Nombre);
         var faltan = new List<string>();
         if (GameObject.FindFirstObjectByType<PZ_Puerta_Final>(true) == null) faltan.Add("the final door");
@@ -46,5 +49,6 @@ public class JugadorBotEnLaCasaTests
         catch (BotAtascado e) { Assert.Fail(e.Message); }
         Assert.Equal(EscenaGanar.Nombre, j.Activa);
         Assert.Equal(0, bot.Capturas);
+        Assert.Equal(1, bot.Escaneos);
     }
 }
