@@ -31,6 +31,7 @@ public sealed class JugadorBot
     private readonly NavMeshPath _camino = new();
     private float _gananciaX, _gananciaY;
     private bool _enCaptura;
+    private int _vidas = -1;
 
     public JugadorBot(HeadlessHost host) { Host = host; }
 
@@ -46,7 +47,14 @@ public sealed class JugadorBot
         var enemigo = GameObject.FindFirstObjectByType<EN_Enemigo>();
         bool capturando = enemigo != null && enemigo.estadoActual == EN_Enemigo.Estados.Persecucion && !Jugador.GameObject.ActiveInHierarchy
                           && IT_Cartera.cartera.IsAlive() && IT_Cartera.cartera.ElementoEnUso is not PZ_3_Maquina;
-        if (capturando && !_enCaptura) Capturas++;
+        // A capture adds a day to the count the wake-up shows; without that count, the capture's hold on the player.
+        var escena = ES_EstadoEscena.estadoEscena;
+        if (escena.IsAlive())
+        {
+            if (_vidas >= 0 && escena.vidas > _vidas) Capturas += escena.vidas - _vidas;
+            _vidas = escena.vidas;
+        }
+        else if (capturando && !_enCaptura) Capturas++;
         _enCaptura = capturando;
         if (Tiempo > Limite) throw new BotAtascado($"out of time ({Limite} s) while: {Fase}");
     }
@@ -165,7 +173,15 @@ public sealed class JugadorBot
         {
             while (Vector3.Distance(Plano(Cuerpo.Position), Plano(destino)) > cerca)
             {
-                Vigilar();
+                // Hiding, or waking up after a capture, is no lack of progress: the walk starts again from there.
+                if (Vigilar() || !Jugador.GameObject.ActiveInHierarchy || Jugador.fp_Controller is { canControl: false })
+                {
+                    if (!Jugador.GameObject.ActiveInHierarchy) Paso();
+                    siguienteCamino = 0f;
+                    ultimoAvance = Tiempo;
+                    ultimaPos = Cuerpo.Position;
+                    continue;
+                }
                 if (Tiempo >= siguienteCamino)
                 {
                     NavMesh.CalculatePath(Pies, metaEnSuelo, NavMesh.AllAreas, _camino);
@@ -275,14 +291,17 @@ public sealed class JugadorBot
 
     private bool _vigilando;
 
-    /// <summary>When the enemy chases the bot, it runs to the nearest hiding place, gets in and waits him out.</summary>
-    private void Vigilar()
+    /// <summary>
+    /// When the enemy chases the bot, it runs to the nearest hiding place and tries to get in (refused while he has
+    /// it in sight, so it tries again every half second for a while), waits him out and leaves. True when it went.
+    /// </summary>
+    private bool Vigilar()
     {
-        if (!Esconderse || _vigilando) return;
+        if (!Esconderse || _vigilando) return false;
         var enemigo = GameObject.FindFirstObjectByType<EN_Enemigo>();
-        if (enemigo == null || !enemigo.PersiguiendoAlJugador()) return;
+        if (enemigo == null || !enemigo.PersiguiendoAlJugador() || !Jugador.GameObject.ActiveInHierarchy) return false;
         var escondites = GameObject.FindObjectsByType<EC_Collider>(false);
-        if (escondites.Length == 0) return;
+        if (escondites.Length == 0) return false;
         _vigilando = true;
         string fase = Fase;
         Fase = "hiding from the enemy";
@@ -290,9 +309,12 @@ public sealed class JugadorBot
         {
             var cerca = escondites.OrderBy(e => Vector3.Distance(e.Transform.Position, Cuerpo.Position)).First();
             Caminar(cerca.Transform.Position, 1.1f);
-            if (!Mirar(cerca, 2f)) return;
-            Tecla("t");
-            if (!cerca._dentro) return;
+            for (float hasta = Tiempo + 8f; !cerca._dentro && Tiempo < hasta && Jugador.GameObject.ActiveInHierarchy;)
+            {
+                if (Mirar(cerca, 1f)) Tecla("t");
+                Esperar(0.5f);
+            }
+            if (!cerca._dentro) return true;
             for (float t = 0f; t < 30f && (enemigo.estadoActual != EN_Enemigo.Estados.Patrulla || t < 5f); t += Host.FrameTime) Paso();
             Tecla("y");
         }
@@ -302,6 +324,7 @@ public sealed class JugadorBot
             _vigilando = false;
             Fase = fase;
         }
+        return true;
     }
 
     // ----- The routes -----
