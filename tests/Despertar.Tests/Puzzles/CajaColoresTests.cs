@@ -7,10 +7,12 @@ namespace Despertar.Tests;
 
 public class CajaColoresTests
 {
-    [Fact]
-    public void La_luz_recorre_los_colores_mezclados_y_se_queda_mas_en_el_del_peluche_elegido()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the door switches the route off and on after the box's first frame, as in the house
+    public void La_luz_recorre_los_colores_mezclados_y_se_queda_mas_en_el_del_peluche_elegido(bool puertaDespues)
     {
-        using var e = EscenaRuta3.Crear(out var r, out _);
+        using var e = EscenaRuta3.Crear(out var r, out _, puertaDespues: puertaDespues);
         var pel = r.Peluches;
         var caja = r.Caja;
         Assert.Single(pel.peluches, p => p.Seleccionado);
@@ -29,6 +31,7 @@ public class CajaColoresTests
             else corridas.Add((m, 1));
         }
         int inicio = corridas.FindIndex(1, c => c.M == caja.materialesDesordenados[0]);
+        Assert.True(inicio > 0 && corridas.Count > inicio + n, $"the light showed {corridas.Count} runs of colour in 12 s");
         for (int i = 0; i < n; i++)
         {
             var c = corridas[inicio + i];

@@ -4,18 +4,23 @@ using Engine.Core;
 
 namespace Despertar.Tests;
 
-/// <summary>The interaction room with the hub, the final door (counting the reports) and route 3 built by its own builder.</summary>
+/// <summary>
+/// The interaction room with the hub, the final door (counting the reports) and route 3 built by its own builder.
+/// With <paramref name="puertaDespues"/> the door comes after the route and switches it on as the house's does: the
+/// route has its first frame before the door switches it off and on again.
+/// </summary>
 public static class EscenaRuta3
 {
-    public static EscenaInteraccion Crear(out PrefabsRuta3.Piezas ruta, out PZ_Puerta_Final puerta, bool conEnemigo = false)
+    public static EscenaInteraccion Crear(out PrefabsRuta3.Piezas ruta, out PZ_Puerta_Final puerta, bool conEnemigo = false, bool puertaDespues = false)
     {
         PrefabsRuta3.Piezas r = null!;
         PZ_Puerta_Final f = null!;
         var e = new EscenaInteraccion((esc, casa) =>
         {
             new GameObject("Controles").AddComponent<ES_Controles>();
-            f = new GameObject("Puerta final").AddComponent<PZ_Puerta_Final>();
+            if (!puertaDespues) f = new GameObject("Puerta final").AddComponent<PZ_Puerta_Final>();
             r = PrefabsRuta3.Ruta(casa, new Vector3(0f, 0f, 3f), 0f);
+            if (puertaDespues) f = new GameObject("Puerta final").AddComponent(new PZ_Puerta_Final { puzle3 = r.Raiz.GameObject });
         }, frameTime: 0.01f, conEnemigo: conEnemigo);
         e.Host.Step();
         var s = Sonidos.sonidos;

@@ -17,10 +17,10 @@ public sealed class Juego : IDisposable
     public readonly HeadlessHost Host;
     private readonly string _carpeta;
 
-    public Juego(string escena, Action? antes = null)
+    public Juego(string escena, Action? antes = null, int semilla = 12345)
     {
         _carpeta = Path.Combine(Path.GetTempPath(), "despertar-escenas-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(frameTime: 1f / 50f, dataFolder: _carpeta);
+        Host = new HeadlessHost(seed: semilla, frameTime: 1f / 50f, dataFolder: _carpeta);
         IT_Interactivo.ReiniciarConjuntos();
         GameSetup.Configure(Host.Runtime, new Launcher.Options());
         antes?.Invoke();

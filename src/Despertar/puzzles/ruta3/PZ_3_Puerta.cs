@@ -53,6 +53,10 @@ public class PZ_3_Puerta : IT_Interactivo
     /// <summary>Turning speed of the light once the box is open, degrees per second.</summary>
     public const float GiroLuz = -110f;
 
+    /// <summary>The light's sequence; started on the first frame and again whenever the box is switched back on.</summary>
+    private Coroutine? _parpadeo;
+    private bool _empezado;
+
     /// <summary>Times the box has reported to the final door (once at most).</summary>
     public int Reportes { get; private set; }
 
@@ -67,7 +71,16 @@ public class PZ_3_Puerta : IT_Interactivo
         base.Start();
         puertaFinal ??= GameObject.FindFirstObjectByType<PZ_Puerta_Final>(true);
         jugador ??= GameObject.FindFirstObjectByType<JG_Jugador>(true)?.Transform;
-        StartCoroutine(Parpadear());
+        _empezado = true;
+        _parpadeo = StartCoroutine(Parpadear());
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        // Switching the route off stops its sequences (the final door does so on its first frame, which may come
+        // after the box's own): the light blinks for ever, so it starts again when the box comes back.
+        if (_empezado && (_parpadeo is not { } p || p.IsDone)) _parpadeo = StartCoroutine(Parpadear());
     }
 
     public override void Interaccionar(Acciones accion, bool seSolto)
