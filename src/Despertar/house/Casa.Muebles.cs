@@ -1,0 +1,217 @@
+using System.Numerics;
+using Despertar.Content.Sounds;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using static Despertar.PrefabsInteraccion;
+using M = Despertar.Mobiliario;
+
+namespace Despertar;
+
+// The house's furniture with its drawers and markers, and the pickups and throwables that draw from them.
+public static partial class Casa
+{
+    // ----- furniture, drawers and markers -----
+
+    private static void Muebles(Transform casa, Construida c)
+    {
+        var m = new GameObject("Muebles", casa).Transform;
+        var alfombras = new GameObject("Alfombras", casa).Transform;   // rugs lie under the furniture
+        const OJ_Posicion.Grupo grande = OJ_Posicion.Grupo.TamaNoGrande,
+                                 muyGrande = OJ_Posicion.Grupo.TamaNoMuyGrande, bateria = OJ_Posicion.Grupo.Bateria;
+        float y = Baja;
+        // Living room.
+        M.Sofa(m, "Sofa", new(-9.5f, y, -7.4f), 0f);
+        M.MesaBaja(m, "Mesa baja", new(-9.5f, y, -5.8f), 0f);
+        M.Alfombra(alfombras, "Alfombra salon", new(-9.5f, y, -5.6f), 3f, 2f);
+        M.Estanteria(m, "Libreria salon", new(-11.72f, y, -2.5f), 90f, 1.4f);
+        Cajonera(m, "Aparador", new(-6.5f, y, -7.6f), 0f, 2, Acabado.MaderaOscura);
+        Marcador(m, new(-9.5f, y + 0.46f, -5.8f), grande, "Posicion mesa baja");
+        // Dining room.
+        M.Mesa(m, "Mesa comedor", new(-8.5f, y, 4.5f), 0f, 1.8f, 0.9f);
+        foreach (var (x, z, yaw) in new[] { (-9.1f, 3.6f, 0f), (-7.9f, 3.6f, 0f), (-9.1f, 5.4f, 180f), (-7.9f, 5.4f, 180f) })
+            M.Silla(m, "Silla comedor", new(x, y, z), yaw);
+        Cajonera(m, "Aparador comedor", new(-6f, y, 7.6f), 180f, 3, Acabado.MaderaOscura);
+        M.Estanteria(m, "Vitrina", new(-11.72f, y, 2f), 90f, 1.2f);
+        Marcador(m, new(-8.5f, y + 0.78f, 4.5f), muyGrande, "Posicion mesa comedor");
+        // Hall.
+        Cajonera(m, "Comoda recibidor", new(3.6f, y, -1.9f), -90f, 3, Acabado.MaderaOscura);
+        SoloObservar(m, "Retrato", new(-3.87f, 1.6f, -2.6f), new(0.04f, 0.9f, 0.7f), Acabado.MaderaOscura, "Un retrato de familia. Nadie sonríe.");
+        // Kitchen.
+        M.Fogon(m, "Fogon", new(-2.5f, y, 7.55f), 180f);
+        M.Fregadero(m, "Fregadero", new(-0.6f, y, 7.55f), 180f);
+        M.Nevera(m, "Nevera", new(1.2f, y, 7.52f), 180f);
+        M.Mesa(m, "Mesa cocina", new(0f, y, 3.5f), 0f, 1.2f, 0.7f);
+        M.Silla(m, "Silla cocina", new(0f, y, 2.85f), 0f);
+        M.Silla(m, "Silla cocina", new(0f, y, 4.15f), 180f);
+        Cajonera(m, "Cajonera cocina", new(-3.6f, y, 1.5f), 90f, 3, Acabado.Madera);
+        Cajonera(m, "Alacena", new(-1.5f, y, 0.4f), 0f, 2, Acabado.Madera, grande);
+        Marcador(m, new(-0.6f, y + 0.92f, 7.4f), bateria, "Posicion encimera");
+        // Downstairs bathroom, entrance hall.
+        M.Inodoro(m, "Inodoro aseo", new(11.55f, y, 0.5f), -90f);
+        M.Lavabo(m, "Lavabo aseo", new(9f, y, 1.55f), 180f);
+        Cajonera(m, "Zapatero", new(7.5f, y, -7.6f), 0f, 2, Acabado.MaderaOscura);
+        M.Estanteria(m, "Estante recibidor", new(11.72f, y, -7f), -90f, 1f, libros: false);
+        // Cinema.
+        M.Pantalla(m, "Pantalla", new(11.85f, y, 5f), -90f);
+        M.Butacas(m, "Butacas fila 1", new(9.8f, y, 5f), 90f, 4);
+        M.Butacas(m, "Butacas fila 2", new(8.4f, y, 5f), 90f, 4);
+        Marcador(m, new(6.6f, y + 0.05f, 7.4f), muyGrande, "Posicion cine");
+
+        y = Alta;
+        // Bedroom where the player wakes.
+        M.Cama(m, "Cama", new(-10f, y, -6.9f), 0f);
+        Cajonera(m, "Mesilla", new(-11.4f, y, -7.6f), 0f, 1, Acabado.MaderaOscura, grande);
+        M.Ropero(m, "Ropero", new(-11.55f, y, -2f), 90f);
+        Cajonera(m, "Comoda", new(-7f, y, -7.6f), 0f, 3, Acabado.MaderaOscura);
+        M.Alfombra(alfombras, "Alfombra dormitorio", new(-8.5f, y, -5f), 2f, 1.4f);
+        // Landing.
+        Cajonera(m, "Consola rellano", new(-1f, y, -7.6f), 0f, 2, Acabado.MaderaOscura);
+        // Child's room.
+        M.Cama(m, "Cama nina", new(-10.8f, y, 6.9f), 180f, 1.0f, Acabado.Alfombra);
+        M.Estanteria(m, "Estante juguetes", new(-6f, y, 7.72f), 180f, 1.2f);
+        Cajonera(m, "Cajonera nina", new(-11.6f, y, 2f), 90f, 2, Acabado.Madera);
+        M.Cajas(m, "Baul juguetes", new(-8.2f, y, 7.5f), 0f, 1);
+        // Bathroom.
+        M.Banera(m, "Banera", new(-2f, y, 7.45f), 0f);
+        M.Inodoro(m, "Inodoro", new(-3.55f, y, 1.2f), 90f);
+        M.Lavabo(m, "Lavabo", new(-1.5f, y, 0.45f), 0f);
+        Marcador(m, new(-2f, y + 0.15f, 7.45f), muyGrande, "Posicion banera");
+        // Study.
+        M.Mesa(m, "Escritorio", new(2f, y, 7.45f), 0f, 1.4f, 0.7f);
+        M.Silla(m, "Silla escritorio", new(2f, y, 6.75f), 0f);
+        M.Estanteria(m, "Libreria estudio", new(0.28f, y, 2.4f), 90f, 1.2f);
+        Cajonera(m, "Archivador", new(3.6f, y, 1.6f), -90f, 3, Acabado.Metal, grande);
+        Marcador(m, new(2f, y + 0.78f, 7.45f), bateria, "Posicion escritorio");
+        // Guest room, sewing room.
+        // The guest bed is the hiding place "Escondite 5".
+        M.Ropero(m, "Ropero invitados", new(11.55f, y, 2f), -90f);
+        Cajonera(m, "Comoda invitados", new(7.5f, y, 7.6f), 180f, 2, Acabado.Madera);
+        M.Mesa(m, "Mesa costura", new(9f, y, -5f), 0f, 1.2f, 0.7f);
+        M.Silla(m, "Silla costura", new(9f, y, -5.65f), 0f);
+        M.Cajas(m, "Cajas costura", new(7f, y, -1f), 0f, 3);
+        Cajonera(m, "Cajonera costura", new(11.6f, y, -6f), -90f, 3, Acabado.Madera);
+        Marcador(m, new(9f, y + 0.78f, -5f), bateria, "Posicion mesa costura");
+
+        y = Sotano;
+        // Cellar, boiler room, laundry, workshop, wine store, storeroom.
+        M.Cajas(m, "Cajas sotano", new(-3.3f, y, -1f), 0f, 3);
+        M.Estanteria(m, "Estante sotano", new(2f, y, -0.28f), 180f, 1.2f, libros: false);
+        M.Caldera(m, "Caldera", new(-10f, y, -6.5f), 0f);
+        M.Cajas(m, "Cajas calderas", new(-6f, y, -7.4f), 0f, 2);
+        M.Lavadora(m, "Lavadora", new(-11.55f, y, 3f), 90f);
+        M.Lavadora(m, "Secadora", new(-11.55f, y, 3.7f), 90f);
+        M.Fregadero(m, "Pila lavadero", new(-8f, y, 7.55f), 180f, 1.2f);
+        Cajonera(m, "Cajonera lavadero", new(-11.6f, y, 6f), 90f, 2, Acabado.Madera);
+        M.BancoDeTrabajo(m, "Banco de trabajo", new(0f, y, 7.5f), 180f);
+        M.Cajas(m, "Cajas taller", new(3.3f, y, 1f), 0f, 2);
+        M.Estanteria(m, "Estante taller", new(-3.72f, y, 2f), 90f, 1f, libros: false);
+        Cajonera(m, "Cajonera taller", new(2.5f, y, 0.4f), 0f, 3, Acabado.Metal);
+        Marcador(m, new(0f, y + 0.93f, 7.5f), bateria, "Posicion banco");
+        M.Estanteria(m, "Botellero", new(8f, y, 7.72f), 180f, 2f, libros: false);
+        M.Cajas(m, "Cajas bodega", new(11.3f, y, 1f), 0f, 3);
+        M.Estanteria(m, "Estante almacen", new(11.72f, y, -4f), -90f, 1.6f, libros: false);
+        M.Cajas(m, "Cajas almacen", new(7f, y, -7.3f), 0f, 2);
+        Marcador(m, new(9f, y + 0.05f, -7.3f), muyGrande, "Posicion almacen");
+
+        // Creaking boards in both corridors and on the flight up; the doll in the child's room.
+        var zonas = new GameObject("Zonas de crujido", casa);
+        foreach (var (n, centro, tamaNo) in new[]
+                 {
+                     ("Crujido pasillo", new Vector3(5, Baja + 0.5f, 2.5f), new Vector3(1.8f, 1f, 2f)),
+                     ("Crujido pasillo arriba", new Vector3(5, Alta + 0.5f, 0f), new Vector3(1.8f, 1f, 2f)),
+                     ("Crujido escalera", new Vector3(-1f, Baja + 1.9f, -0.7f), new Vector3(1.2f, 1.2f, 1.1f)),
+                     ("Crujido rellano", new Vector3(2.5f, Alta + 0.5f, -2.5f), new Vector3(1.5f, 1f, 1.5f)),
+                 })
+        {
+            var z = new GameObject(n, zonas.Transform);
+            z.Transform.LocalPosition = centro;
+            var col = z.AddComponent<BoxCollider>();
+            col.Size = tamaNo;
+            col.IsTrigger = true;
+            z.AddComponent<ZC_ZonaCrujido>();
+        }
+        c.Crujidos = new GameObject("Crujidos", casa).AddComponent<ZC_ZonasDeCrujido>();
+        c.Crujidos.zonas = zonas;
+
+        var muNeca = M.Silla(m, "Silla muneca", new(-6.5f, Alta, 1f), 0f, Acabado.Madera);
+        var cuerpo = new GameObject("MuNeca", muNeca);
+        cuerpo.Transform.LocalPosition = new Vector3(0f, 0.46f, -0.05f);
+        foreach (var (n, centro, tamaNo, acabado) in new[]
+                 {
+                     ("Vestido", new Vector3(0, 0.12f, 0), new Vector3(0.2f, 0.24f, 0.14f), Acabado.Tela),
+                     ("Cabeza", new Vector3(0, 0.32f, 0), new Vector3(0.14f, 0.15f, 0.13f), Acabado.Porcelana),
+                     ("Pelo", new Vector3(0, 0.39f, -0.02f), new Vector3(0.16f, 0.06f, 0.14f), Acabado.MaderaOscura),
+                     ("Pierna I", new Vector3(-0.05f, 0.02f, 0.12f), new Vector3(0.05f, 0.04f, 0.16f), Acabado.Porcelana),
+                     ("Pierna D", new Vector3(0.05f, 0.02f, 0.12f), new Vector3(0.05f, 0.04f, 0.16f), Acabado.Porcelana),
+                 })
+        {
+            var pieza = new GameObject(n, cuerpo.Transform);
+            pieza.Transform.LocalPosition = centro;
+            Vista.Caja(pieza, tamaNo, acabado);
+        }
+        var vigia = new GameObject("Alcance muneca", casa);
+        vigia.Transform.LocalPosition = new Vector3(-7.5f, Alta + 1f, 2.5f);
+        var alcance = vigia.AddComponent<BoxCollider>();
+        alcance.Size = new Vector3(3f, 2f, 3f);
+        alcance.IsTrigger = true;
+        c.MuNeco = vigia.AddComponent<MC_MuNeco>();
+        c.MuNeco.audioSource = cuerpo.AddComponent<AudioSource>();
+        c.MuNeco.audioSource.SpatialBlend = 1f;
+        c.MuNeco.sonido = BancoSonidos.Instancia.Clip("llanto_muNeca");
+    }
+
+    // ----- pickups and throwables -----
+
+    private static void Objetos(Transform casa, Construida c, List<IT_Puerta> cerradas)
+    {
+        _ = c;
+        var o = new GameObject("Objetos", casa).Transform;
+        // The keys lie in open rooms: on the dining table, the kitchen counter's end and the laundry's sink side.
+        var sitios = new[] { new Vector3(-8.9f, Baja + 0.8f, 4.3f), new Vector3(-2.5f, Baja + 0.95f, 7.5f), new Vector3(-11.55f, Sotano + 0.9f, 3f) };
+        var lineas = new[]
+        {
+            "Está cerrada con llave.", "La cerradura está fría. Necesito una llave.", "Una puerta de hierro con candado viejo.",
+        };
+        for (int i = 0; i < cerradas.Count; i++)
+        {
+            var llave = Recogible<IT_Llave>(o, "Llave " + (i + 1), sitios[i], new(0.04f, 0.025f, 0.12f), Acabado.Laton,
+                                            observacion: "Una llave antigua. Pesa más de lo que parece.");
+            llave.posicionBrazo = new Vector3(0.01f, 0.02f, 0.08f);
+            llave.rotacionBrazo = new Vector3(0f, 80f, 0f);
+            CerrarConLlave(cerradas[i], llave, lineas[i]);
+        }
+
+        var lejos = new Vector3(0f, -20f, 0f);   // the small finds draw their places at start
+        foreach (var (nombre, tamaNo, acabado, linea) in new[]
+                 {
+                     ("Vela", new Vector3(0.05f, 0.16f, 0.05f), Acabado.Yeso, "Una vela a medio gastar."),
+                     ("Cerillas", new Vector3(0.07f, 0.03f, 0.05f), Acabado.Madera, "Quedan tres cerillas."),
+                     ("Moneda", new Vector3(0.045f, 0.02f, 0.045f), Acabado.Laton, "Una moneda muy vieja."),
+                 })
+        {
+            var r = Recogible<IT_Cachivache>(o, nombre, lejos, tamaNo, acabado, observacion: linea);
+            r.posicionarseAleatoriamente = true;
+            r.grupo = OJ_Posicion.Grupo.TamaNoPequeNo;
+            var cuerpo = r.GetComponent<Rigidbody>();
+            if (cuerpo != null) cuerpo.IsKinematic = true;
+        }
+
+        // Throwing places on every kind of floor, and the bottles and tins that draw them.
+        var m = new GameObject("Para tirar", casa).Transform;
+        foreach (var (n, p) in new[]
+                 {
+                     ("ParaTirar salon", new Vector3(-7f, Baja + 0.2f, -4f)), ("ParaTirar cocina", new Vector3(-1.5f, Baja + 0.2f, 5.5f)),
+                     ("ParaTirar pasillo", new Vector3(5f, Baja + 0.2f, -1f)), ("ParaTirar cine", new Vector3(7f, Baja + 0.2f, 6f)),
+                     ("ParaTirar dormitorio", new Vector3(-6f, Alta + 0.2f, -5f)), ("ParaTirar estudio", new Vector3(1f, Alta + 0.2f, 4f)),
+                     ("ParaTirar sotano", new Vector3(-1f, Sotano + 0.2f, -3f)), ("ParaTirar lavadero", new Vector3(-8f, Sotano + 0.2f, 3f)),
+                     ("ParaTirar recibidor", new Vector3(9f, Baja + 0.2f, -6f)),
+                 })
+            MarcadorParaTirar(m, p, n);
+        Botella(o, "Botella 1", lejos);
+        Botella(o, "Botella 2", lejos);
+        Botella(o, "Botella 3", lejos);
+        Lata(o, "Lata 1", lejos);
+        Lata(o, "Lata 2", lejos);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Despertar;
+
+// Where the way out, the routes, the hiding places and the ducts stand in the house.
+public static partial class Casa
+{
+    // ----- the way out, the routes, hiding places and ducts -----
+
+    /// <summary>
+    /// The areas of the way out, the routes, the hiding places and the ducts: the area's origin at floor level, its
+    /// size along its own axes (width along local x, height, depth along local z) and its heading, degrees. What stands
+    /// in an area is built as its child facing the area's local -z (a hiding place faces its +z, into the room).
+    /// "puzzle2", "puzzle4" and "puzzle5" are kept empty for the routes still to come.
+    /// </summary>
+    public static readonly (string Nombre, Vector3 Centro, Vector3 TamaNo, float Rumbo)[] AreasReservadas =
+    {
+        ("puzzle1", new(2.85f, Baja, 2.6f), new(2.4f, 1.2f, 1.2f), 90f),            // kitchen, against the corridor wall
+        ("puzzle2", new(-7.5f, Alta, 6.8f), new(1f, 1f, 1f), 0f),                   // child's room
+        ("puzzle3", new(-11.4f, Sotano, -2.3f), new(3.9f, 1.8f, 2.1f), -90f),       // boiler room, against the west wall
+        ("puzzle4", new(10.5f, Baja, -1.8f), new(1f, 1f, 0.6f), 0f),                // entrance hall
+        ("puzzle5", new(2f, Alta, 4.5f), new(1f, 1f, 1f), 0f),                      // study
+        ("PuertaFinal", new(11.8f, Baja, -4.45f), new(1.2f, 2.2f, 0.2f), 90f),      // the front door in the east wall
+        ("Telefono", new(-4.35f, Baja, -1.5f), new(0.5f, 0.9f, 0.5f), 90f),         // living room, by the hall wall
+        ("Escondite 1", new(-11.6f, Alta, -3.3f), new(1.1f, 2f, 0.6f), 90f),        // bedroom, a wardrobe beside the old one
+        ("Escondite 2", new(-10.9f, Baja, -0.4f), new(1.2f, 0.95f, 0.6f), 180f),    // living room corner, a cupboard
+        ("Escondite 3", new(8.5f, Baja, 7.6f), new(1.2f, 0.95f, 0.6f), 180f),       // cinema behind the seats, a cupboard
+        ("Escondite 4", new(-4.4f, Sotano, 1.5f), new(1.1f, 2f, 0.6f), -90f),       // laundry, a wardrobe
+        ("Escondite 5", new(10f, Alta, 7.2f), new(2f, 0.55f, 1.4f), 180f),          // guest room, its bed
+        ("Conducto 1", new(-11.9f, Sotano, 1.2f), new(0.7f, 0.8f, 0.4f), 90f),      // laundry's outer wall, up to the dining room
+        ("Conducto 2", new(5f, Alta, 7.9f), new(0.7f, 0.8f, 0.4f), 180f),           // end of the upper corridor, down to the cinema
+    };
+
+    /// <summary>The ducts' other ends (feet, heading): the dining room's west wall and the cinema's north-east corner.</summary>
+    public static readonly (Vector3 Donde, float Rumbo)[] OtroExtremoConducto =
+    {
+        (new(-11.9f, Baja, 6.3f), 90f),
+        (new(11f, Baja, 7.9f), 180f),
+    };
+
+    /// <summary>The kind of each hiding place, in the order of their areas: two wardrobes, two cupboards, a bed.</summary>
+    public static readonly PrefabsEscondites.Tipo[] TiposEscondite =
+    {
+        PrefabsEscondites.Tipo.Armario, PrefabsEscondites.Tipo.Alacena, PrefabsEscondites.Tipo.Alacena,
+        PrefabsEscondites.Tipo.Armario, PrefabsEscondites.Tipo.Cama,
+    };
+
+    private static void Reservas(Transform casa, Construida c)
+    {
+        var r = new GameObject("Reservas", casa).Transform;
+        foreach (var (nombre, centro, _, rumbo) in AreasReservadas)
+        {
+            var t = new GameObject(nombre, r).Transform;
+            t.LocalPosition = centro;
+            t.LocalEulerAngles = new Vector3(0f, rumbo, 0f);
+            c.Reservas[nombre] = t;
+        }
+
+        // The way out with routes 1 and 3 as its first and third; the routes still to come leave theirs empty, so on
+        // Normal and above the door waits for locks the house does not have yet.
+        c.PuertaFinal = PrefabsPuzles.PuertaFinal(c.Reservas["PuertaFinal"], Vector3.Zero, 0f);
+        c.Ruta1 = PrefabsRuta1.Ruta(c.Reservas["puzzle1"], Vector3.Zero, 0f);
+        c.Ruta3 = PrefabsRuta3.Ruta(c.Reservas["puzzle3"], Vector3.Zero, 0f);
+        c.PuertaFinal.puzle1 = c.Ruta1.Raiz;
+        c.PuertaFinal.puzle3 = c.Ruta3.Raiz.GameObject;
+        // The landline the cell phone rings stands in the living room, across the hall from the kitchen.
+        c.Telefono = PrefabsRuta1.Telefono(c.Reservas["Telefono"], Vector3.Zero, 0f, c.Ruta1.Celular, null);
+
+        for (int i = 0; i < TiposEscondite.Length; i++)
+            c.Escondites.Add(PrefabsEscondites.Escondite(c.Reservas["Escondite " + (i + 1)], Vector3.Zero, 0f, TiposEscondite[i]));
+        for (int i = 0; i < OtroExtremoConducto.Length; i++)
+        {
+            var a = c.Reservas["Conducto " + (i + 1)];
+            var (b, rumboB) = OtroExtremoConducto[i];
+            c.Conductos.Add(PrefabsConductos.Conducto(a.Parent, a.LocalPosition, a.LocalEulerAngles.Y, b, rumboB));
+        }
+    }
+}
