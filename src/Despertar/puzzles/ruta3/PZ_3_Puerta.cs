@@ -15,6 +15,9 @@ namespace Despertar;
 /// </summary>
 public class PZ_3_Puerta : IT_Interactivo
 {
+    // The light blinks for ever: its two waits are made once, so the blinking makes no garbage.
+    private static readonly WaitForSeconds EsperaPaso = new(Paso), EsperaElegido = new(PasoElegido);
+
     /// <summary>Index of the plush that opens the box; given by <see cref="PZ_3_Peluches"/> on its first frame.</summary>
     public int pelucheSeleccionado;
     /// <summary>This game's colour order; given by <see cref="PZ_3_Peluches"/> on its first frame.</summary>
@@ -146,7 +149,7 @@ public class PZ_3_Puerta : IT_Interactivo
             for (int i = 0; i < materialesDesordenados.Count; i++)
             {
                 if (luz != null) luz.Material = materialesDesordenados[i];
-                yield return new WaitForSeconds(i == pelucheSeleccionado ? PasoElegido : Paso);
+                yield return i == pelucheSeleccionado ? EsperaElegido : EsperaPaso;
             }
             yield return null;
         }
