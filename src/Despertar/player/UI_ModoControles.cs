@@ -27,8 +27,9 @@ public class UI_ModoControles : Component
     /// <summary>Scene setting: the player's input, whose mode this follows.</summary>
     public FP_Input? entrada;
     /// <summary>
-    /// Scene setting: the player's movement. While it is switched off (a capture, the view handed to another camera)
-    /// the keyboard face is hidden too: no crosshair or prompt over the enemy's blow and the black.
+    /// Scene setting: the player's movement. While it or the player's object is switched off (a capture, the view
+    /// handed to another camera such as the claw machine's) the keyboard face is hidden too: no crosshair or prompt
+    /// over the enemy's blow and the black.
     /// </summary>
     public FP_Controller? controlador;
     /// <summary>Scene setting: the parent of the touch-only controls.</summary>
@@ -58,7 +59,9 @@ public class UI_ModoControles : Component
     {
         if (!_aplicado || _tactil != Tactil) Aplicar();
         if (_tactil) return;
-        bool enControl = controlador == null || controlador.Enabled;
+        // The claw machine switches the player's whole object off rather than his movement: either way the view is
+        // another camera's and the crosshair has nothing to aim at.
+        bool enControl = controlador == null || (controlador.Enabled && controlador.GameObject.ActiveInHierarchy);
         if (escritorio != null && escritorio.ActiveSelf != enControl) escritorio.SetActive(enControl);
         Apilar();
     }

@@ -50,6 +50,21 @@ public class TeclasRuta3Tests
         Assert.Null(s.Indicacion("Boton_Arriba"));
     }
 
+    [Fact]
+    public void Con_teclado_la_mira_no_se_ve_sobre_la_camara_de_la_maquina_y_vuelve_al_salir()
+    {
+        using var s = Sala(out var r);
+        Assert.True(s.Visible("Mira"));
+        Jugar(s, r.Maquina);
+        s.Host.RunSeconds(0.1f);
+        Assert.False(s.Visible("Mira"));
+        Assert.Equal("Espacio  Bajar el gancho", s.Indicacion("Boton_Gancho"));
+
+        s.Tecla(KeyCode.R);
+        s.Host.RunSeconds(0.1f);
+        Assert.True(s.Visible("Mira"));
+    }
+
     public static TheoryData<KeyCode, bool, bool> Teclas => new()
     {
         { KeyCode.W, true, true }, { KeyCode.S, true, false }, { KeyCode.A, false, true }, { KeyCode.D, false, false },
