@@ -15,17 +15,21 @@ public static class PrefabsCofre
     private static readonly Color ColorBoton = new(0.22f, 0.07f, 0.06f, 0.95f);
 
     /// <summary>The pieces built, for the menu to place its buttons.</summary>
-    public sealed record Piezas(SC_Cofre Cofre, UI_VisualizadorSkins Visor, UI_Boton_Cofre BotonCofre, CanvasGroup PanelSkins);
+    public sealed record Piezas(SC_Cofre Cofre, UI_VisualizadorSkins Visor, UI_Boton_Cofre BotonCofre, UI_PanelSkins PanelSkins);
 
     /// <summary>
     /// Builds the chest show, the skins panel (sixty tiles, hidden) and the viewer over the menu's canvas
     /// <paramref name="lienzo"/>; <paramref name="inicio"/> is the home panel, <paramref name="camaraMenu"/> the
-    /// menu camera, <paramref name="gorroMenu"/> the hat he wears in the menu.
+    /// menu camera, <paramref name="gorroMenu"/> the hat he wears in the menu, <paramref name="ambiente"/> the menu's
+    /// ambience group the skins panel lowers.
     /// </summary>
-    public static Piezas Menu(Transform lienzo, CanvasGroup inicio, GameObject camaraMenu, ES_ExtrasSkin? gorroMenu)
+    public static Piezas Menu(Transform lienzo, CanvasGroup inicio, GameObject camaraMenu, ES_ExtrasSkin? gorroMenu, Engine.Audio.AudioMixerGroup? ambiente = null)
     {
         var visor = Visor(lienzo, gorroMenu, out var usar);
-        var panel = PanelSkins(lienzo, visor);
+        var panelSkins = PanelSkins(lienzo, visor);
+        panelSkins.camaraMenu = camaraMenu.GetComponent<Camera>();
+        panelSkins.ambiente = ambiente;
+        var panel = panelSkins.canvasGroup!;
         visor.Transform.SetAsLastSibling();
 
         var raiz = new GameObject("Cofre");
@@ -76,7 +80,7 @@ public static class PrefabsCofre
         var bc = lienzo.GameObject.AddComponent<UI_Boton_Cofre>();
         bc.cofre = cofre;
         bc.visualizadorSkins = visor;
-        return new Piezas(cofre, visor, bc, panel);
+        return new Piezas(cofre, visor, bc, panelSkins);
     }
 
     /// <summary>The chest's animator: "Tocado" shakes it, "Abrir" lifts its lid.</summary>
@@ -182,13 +186,18 @@ public static class PrefabsCofre
         return r;
     }
 
-    /// <summary>The skins panel, hidden: a row of ten tiles per kind and a close button.</summary>
-    private static CanvasGroup PanelSkins(Transform lienzo, UI_VisualizadorSkins visor)
+    /// <summary>
+    /// The skins panel, hidden: over the whole menu (the title and the home panel stay behind it), a row of ten
+    /// tiles per kind and a close button.
+    /// </summary>
+    private static UI_PanelSkins PanelSkins(Transform lienzo, UI_VisualizadorSkins visor)
     {
         var go = new GameObject("Panel_Skins", lienzo);
-        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(900f, 600f));
-        go.AddComponent<Image>().Color = new Color(0.04f, 0.02f, 0.02f, 0.96f);
+        go.AddComponent<UIRect>().Stretch();
+        go.AddComponent<Image>().Color = new Color(0.03f, 0.015f, 0.015f, 1f);
         var g = go.AddComponent<CanvasGroup>();
+        var panel = go.AddComponent<UI_PanelSkins>();
+        panel.canvasGroup = g;
         Texto(go.Transform, "Skins", 36f, new Vector2(0f, 260f), new Vector2(400f, 50f), new Color(0.9f, 0.25f, 0.15f, 1f));
         var estado = ES_EstadoJuego.estadoJuego;
         for (int t = 0; t <= (int)ES_Datos_Controlador.TipoSkin.Dron; t++)
@@ -212,16 +221,10 @@ public static class PrefabsCofre
                 tile.AddComponent<Button>().OnClick.AddListener(skin.Click);
             }
         }
-        Boton(go.Transform, "Boton_Cerrar_Skins", "Cerrar", new Vector2(0f, -265f), new Vector2(200f, 48f), () => Mostrar(g, false));
-        Mostrar(g, false);
-        return g;
-    }
-
-    /// <summary>Shows or hides the skins panel.</summary>
-    public static void Mostrar(CanvasGroup panel, bool visible)
-    {
-        panel.Alpha = visible ? 1f : 0f;
-        panel.BlocksRaycasts = panel.Interactable = visible;
+        Boton(go.Transform, "Boton_Cerrar_Skins", "Cerrar", new Vector2(0f, -265f), new Vector2(200f, 48f), panel.Cerrar);
+        g.Alpha = 0f;
+        g.BlocksRaycasts = g.Interactable = false;
+        return panel;
     }
 
     private static Text Texto(Transform padre, string s, float tamaNo, Vector2 posicion, Vector2 caja, Color color)

@@ -30,6 +30,9 @@ public class SC_Cofre : Component
     public Skin_Informaicion? ultimoPremio;
 
     private Coroutine? _contar;
+    // Whether the skins panel was open when the show began: the menu gets back what it showed, not a skins panel
+    // its player never opened.
+    private bool _skinsAbiertas;
 
     /// <summary>Starts the chest show unless one is running (shaped as a rewarded video's callback; the argument is not used).</summary>
     public void VideoRecompensadoCerrado(bool completado)
@@ -39,6 +42,7 @@ public class SC_Cofre : Component
         animatorCofre?.Rebind();
         camaraAnimacion?.SetActive(true);
         camaraMenu?.SetActive(false);
+        _skinsAbiertas = canvas_Group_Skins != null && canvas_Group_Skins.BlocksRaycasts;
         Grupo(canvas_Group_Inicio, false);
         Grupo(canvas_Group_Skins, false);
         _enProceso = true;
@@ -102,7 +106,7 @@ public class SC_Cofre : Component
         camaraMenu?.SetActive(true);
         camaraAnimacion?.SetActive(false);
         Grupo(canvas_Group_Inicio, true);
-        Grupo(canvas_Group_Skins, true);
+        Grupo(canvas_Group_Skins, _skinsAbiertas);
         _enProceso = false;
     }
 

@@ -74,11 +74,11 @@ public static class EscenaMenu
         var ambiente = Ambiente();
         var canvasComic = VisorComic(inicio.Transform, go, ambiente);
         Boton(inicio.Transform, "Boton_Salir", "Salir", new Vector2(-300f, -150f), new Vector2(200f, 50f), Application.Quit);
-        var cofre = PrefabsCofre.Menu(raiz, inicio, camara, gorroMenu: null); // the viewer finds his hat on its first frame
+        var cofre = PrefabsCofre.Menu(raiz, inicio, camara, gorroMenu: null, ambiente); // the viewer finds his hat on its first frame
         var botonCofre = Boton(inicio.Transform, "UI_Boton_Cofre", "Cofre", new Vector2(-60f, 90f), new Vector2(200f, 52f), cofre.BotonCofre.Click);
         cofre.BotonCofre.boton = botonCofre;
         cofre.BotonCofre.etiqueta = botonCofre.GetComponentInChildren<Text>();
-        Boton(inicio.Transform, "UI_Boton_Skins", "Skins", new Vector2(-60f, 10f), new Vector2(200f, 52f), () => PrefabsCofre.Mostrar(cofre.PanelSkins, true));
+        Boton(inicio.Transform, "UI_Boton_Skins", "Skins", new Vector2(-60f, 10f), new Vector2(200f, 52f), cofre.PanelSkins.Abrir);
 
         var seleccion = empezarPanel.GameObject.AddComponent<UI_Seleccion_Dificultad>();
         var botones = new GameObject("Botones_Dificultad", empezarPanel.Transform);
