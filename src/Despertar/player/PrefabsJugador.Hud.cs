@@ -128,6 +128,7 @@ public static partial class PrefabsJugador
         {
             entrada = entrada,
             controlador = jugador.GetComponent<FP_Controller>(),
+            camara = jugador.GetComponent<JG_Jugador>()?.camaraJugador,
             tactiles = tactiles,
             escritorio = escritorio,
             grupo = grupo,

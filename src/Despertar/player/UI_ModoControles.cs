@@ -32,6 +32,11 @@ public class UI_ModoControles : Component
     /// over the enemy's blow and the black.
     /// </summary>
     public FP_Controller? controlador;
+    /// <summary>
+    /// Scene setting: the player's own camera. While it is off (hiding, where a look camera of the hiding place shows
+    /// the view) the crosshair and the crouch indicator have nothing to do; the action icons' prompts stay.
+    /// </summary>
+    public Engine.Rendering.Camera? camara;
     /// <summary>Scene setting: the parent of the touch-only controls.</summary>
     public GameObject? tactiles;
     /// <summary>Scene setting: the parent of the keyboard-only pieces (crosshair, crouch indicator, examine keys).</summary>
@@ -61,7 +66,8 @@ public class UI_ModoControles : Component
         if (_tactil) return;
         // The claw machine switches the player's whole object off rather than his movement: either way the view is
         // another camera's and the crosshair has nothing to aim at.
-        bool enControl = controlador == null || (controlador.Enabled && controlador.GameObject.ActiveInHierarchy);
+        bool enControl = (controlador == null || (controlador.Enabled && controlador.GameObject.ActiveInHierarchy))
+                         && (camara == null || camara.Enabled);
         if (escritorio != null && escritorio.ActiveSelf != enControl) escritorio.SetActive(enControl);
         Apilar();
     }

@@ -19,14 +19,18 @@ public class TeclasEsconditeTests
         Assert.Equal("T  Esconderse", s.Indicacion("Boton_Entrar"));
         Assert.Null(s.Indicacion("Boton_Salir"));
 
+        Assert.True(s.Visible("Mira"));
+
         s.Tecla(KeyCode.T);
         s.Host.RunSeconds(0.3f);
         Assert.Equal("R  Salir", s.Indicacion("Boton_Salir"));
         Assert.Null(s.Indicacion("Boton_Entrar"));
+        Assert.False(s.Visible("Mira"));                  // the view is the hiding place's: no crosshair, no crouching
 
         s.Tecla(KeyCode.R);
         s.Host.RunSeconds(0.3f);
         Assert.Null(s.Indicacion("Boton_Salir"));
         Assert.Equal("T  Esconderse", s.Indicacion("Boton_Entrar"));
+        Assert.True(s.Visible("Mira"));
     }
 }

@@ -55,7 +55,7 @@ public class DespertarTests
         jugador.Es_Atacado();
         j.Host.Step(2);
         Assert.False(Mira());
-        Assert.True(j.Host.RunUntil(() => jugador.fp_Controller!.Enabled, 12f));
+        Assert.True(j.Host.RunUntil(() => jugador.fp_Controller!.Enabled && jugador.camaraJugador!.Enabled, 12f)); // the view handed back
         j.Host.Step(2);
         Assert.True(Mira());
     }
