@@ -12,7 +12,6 @@ public static class PrefabsCofre
     /// <summary>Where the chest and the viewer's models stand: away from the menu's room, out of its camera's sight.</summary>
     public static readonly Vector3 LugarCofre = new(40f, 0f, 0f), LugarModelos = new(80f, 0f, 0f);
 
-    private static readonly Color ColorBoton = new(0.22f, 0.07f, 0.06f, 0.95f);
 
     /// <summary>The pieces built, for the menu to place its buttons.</summary>
     public sealed record Piezas(SC_Cofre Cofre, UI_VisualizadorSkins Visor, UI_Boton_Cofre BotonCofre, UI_PanelSkins PanelSkins);
@@ -228,27 +227,9 @@ public static class PrefabsCofre
     }
 
     private static Text Texto(Transform padre, string s, float tamaNo, Vector2 posicion, Vector2 caja, Color color)
-    {
-        var go = new GameObject("Texto_" + s, padre);
-        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), posicion, caja);
-        var t = PrefabsJugador.Letrero(go, s, tamaNo, color);
-        t.RaycastTarget = false;
-        return t;
-    }
+        => PrefabsMenu.Texto(padre, s, tamaNo, posicion, caja, color);
 
     /// <summary>A menu button; answers its plate.</summary>
     public static Image Boton(Transform padre, string nombre, string texto, Vector2 posicion, Vector2 tamaNo, Action alPulsar)
-    {
-        var go = new GameObject(nombre, padre);
-        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), posicion, tamaNo);
-        var img = go.AddComponent<Image>();
-        img.Color = ColorBoton;
-        var boton = go.AddComponent<Button>();
-        boton.PressedTint = new Color(0.6f, 0.6f, 0.6f, 1f);
-        boton.OnClick.AddListener(alPulsar);
-        var t = Texto(go.Transform, texto, 24f, Vector2.Zero, tamaNo, UI_Realce.ColorNormal);
-        t.GameObject.GetComponent<UIRect>()!.Stretch();
-        go.AddComponent<UI_Realce>().etiqueta = t;
-        return img;
-    }
+        => PrefabsMenu.Boton(padre, nombre, texto, posicion, tamaNo, alPulsar);
 }

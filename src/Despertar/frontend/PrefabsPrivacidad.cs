@@ -14,7 +14,6 @@ public static class PrefabsPrivacidad
     public const string Explicacion =
         "Los anuncios pueden adaptarse a tus intereses. Puedes aceptarlo o rechazarlo; tu respuesta se guarda y puedes cambiarla cuando quieras.";
 
-    private static readonly Color ColorBoton = new(0.22f, 0.07f, 0.06f, 0.95f);
 
     /// <summary>
     /// The privacy options over the menu's canvas <paramref name="padre"/>, hidden: an explanation, "Aceptar",
@@ -58,15 +57,5 @@ public static class PrefabsPrivacidad
     }
 
     private static void Boton(Transform padre, string nombre, string texto, Vector2 posicion, Vector2 tamaNo, Action alPulsar)
-    {
-        var go = new GameObject(nombre, padre);
-        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), posicion, tamaNo);
-        go.AddComponent<Image>().Color = ColorBoton;
-        var boton = go.AddComponent<Button>();
-        boton.PressedTint = new Color(0.6f, 0.6f, 0.6f, 1f);
-        boton.OnClick.AddListener(alPulsar);
-        var t = Texto(go.Transform, texto, 24f, Vector2.Zero, tamaNo, UI_Realce.ColorNormal);
-        t.GameObject.GetComponent<UIRect>()!.Stretch();
-        go.AddComponent<UI_Realce>().etiqueta = t;
-    }
+        => PrefabsMenu.Boton(padre, nombre, texto, posicion, tamaNo, alPulsar);
 }

@@ -18,7 +18,7 @@ public static class EscenaMenu
     public const string Nombre = "EscenaMenu";
 
     public static readonly Color ColorTexto = UI_Realce.ColorNormal;
-    public static readonly Color ColorBoton = new(0.22f, 0.07f, 0.06f, 0.95f);
+    public static readonly Color ColorBoton = PrefabsMenu.ColorBoton;
     public static readonly Color ColorJugar = new(0.45f, 0.1f, 0.07f, 1f);
 
     /// <summary>The difficulties in the order of their buttons (button i is difficulty i), with label and description.</summary>
@@ -288,20 +288,6 @@ public static class EscenaMenu
         return PrefabsJugador.Letrero(go, s, tamaNo, color);
     }
 
-    /// <summary>A button: a plate with the label, hover and focus feedback, and a darker plate while pressed.</summary>
     private static Image Boton(Transform padre, string nombre, string texto, Vector2 posicion, Vector2 tamaNo, Action alPulsar)
-    {
-        var go = new GameObject(nombre, padre);
-        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), posicion, tamaNo);
-        var img = go.AddComponent<Image>();
-        img.Color = ColorBoton;
-        var boton = go.AddComponent<Button>();
-        boton.PressedTint = new Color(0.6f, 0.6f, 0.6f, 1f);
-        boton.OnClick.AddListener(alPulsar);
-        var t = Texto(go.Transform, texto, 26f, Vector2.Zero, tamaNo, ColorTexto);
-        t.GameObject.GetComponent<UIRect>()!.Stretch();
-        t.RaycastTarget = false;
-        go.AddComponent<UI_Realce>().etiqueta = t;
-        return img;
-    }
+        => PrefabsMenu.Boton(padre, nombre, texto, posicion, tamaNo, alPulsar, 26f);
 }
