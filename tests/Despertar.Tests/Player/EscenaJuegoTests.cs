@@ -17,14 +17,24 @@ public sealed class EscenaJuegoFixture : IDisposable
     public PrefabsJugador.Piezas Piezas = null!;
     public Registrador Caja = null!;
 
-    public EscenaJuegoFixture(bool tactil)
+    /// <summary>
+    /// A headless host for a room with the player's side: current on this thread, the control mode chosen, the action
+    /// sets and layers made afresh, and a stand-in menu for "p" and the pause panel to load.
+    /// </summary>
+    public static HeadlessHost NuevoHost(bool tactil, float frameTime = 1f / 60f)
     {
-        Host = new HeadlessHost();
-        Host.Runtime.MakeCurrent();
-        Host.Runtime.Input.SimulateTouchWithMouse = tactil;
+        var host = new HeadlessHost(frameTime: frameTime);
+        host.Runtime.MakeCurrent();
+        host.Runtime.Input.SimulateTouchWithMouse = tactil;
         IT_Interactivo.ReiniciarConjuntos();
         ES_Tags.DefinirCapas();
         SceneManager.Register("EscenaMenu", _ => new GameObject("Menu"));
+        return host;
+    }
+
+    public EscenaJuegoFixture(bool tactil)
+    {
+        Host = NuevoHost(tactil);
         SceneManager.Register("Juego", _ =>
         {
             Cajas.Caja("Suelo", new Vector3(-10, -1, -10), new Vector3(10, 0, 10), ES_Tags.Suelo, Layers.NameToLayer(ES_Tags.Estatico));

@@ -24,12 +24,7 @@ public sealed class SalaHud : IDisposable
 
     public SalaHud(bool tactil, Action<Transform>? delante = null)
     {
-        Host = new HeadlessHost();
-        Host.Runtime.MakeCurrent();
-        Host.Runtime.Input.SimulateTouchWithMouse = tactil;
-        IT_Interactivo.ReiniciarConjuntos();
-        ES_Tags.DefinirCapas();
-        SceneManager.Register("EscenaMenu", _ => new GameObject("Menu"));
+        Host = EscenaJuegoFixture.NuevoHost(tactil);
         SceneManager.Register("Sala", _ =>
         {
             Cajas.Caja("Suelo", new Vector3(-10, -1, -10), new Vector3(10, 0, 10), ES_Tags.Suelo, Layers.NameToLayer(ES_Tags.Estatico));

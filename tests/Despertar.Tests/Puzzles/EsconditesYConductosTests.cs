@@ -19,12 +19,7 @@ public sealed class SalaEscondite : IDisposable
 
     public SalaEscondite(Action<Transform> delante)
     {
-        Host = new HeadlessHost(frameTime: 1f / 50f);
-        Host.Runtime.MakeCurrent();
-        Host.Runtime.Input.SimulateTouchWithMouse = false;
-        IT_Interactivo.ReiniciarConjuntos();
-        ES_Tags.DefinirCapas();
-        SceneManager.Register("EscenaMenu", _ => new GameObject("Menu"));
+        Host = EscenaJuegoFixture.NuevoHost(tactil: false, frameTime: 1f / 50f);
         SceneManager.Register("Sala", _ =>
         {
             new GameObject("EstadoJuego").AddComponent<ES_EstadoJuego>().dificultad = ES_EstadoJuego.Dificultad.Facil;
