@@ -13,7 +13,7 @@ namespace Despertar.Tests.Bot;
 /// but picks the plush by watching the colour box's light, never by asking which one was chosen.
 /// With <see cref="Esconderse"/> it runs to the nearest hiding place when the enemy chases it, and leaves once he gave up.
 /// </summary>
-public sealed class JugadorBot
+public sealed partial class JugadorBot
 {
     public readonly HeadlessHost Host;
     /// <summary>Game seconds the bot gives itself before it gives up.</summary>
