@@ -72,6 +72,7 @@ public sealed class DesktopHost
                 times.EndFrame();
 
                 screenshots.AfterFrame(frame, script);
+                ScreenshotKey.AfterFrame(runtime, _options.Title);
                 if (script != null && script.QuitRequested) break;
                 if (_options.Frames > 0 && frame >= _options.Frames) break;
             }

@@ -42,7 +42,7 @@ internal sealed class ScreenshotTaker
     /// Writes the current picture to a PNG; answers whether it is blank (one flat colour), or null when it could
     /// not be written (one logged line; the run goes on).
     /// </summary>
-    private static unsafe bool? Take(string path)
+    internal static unsafe bool? Take(string path)
     {
         var image = Raylib.LoadImageFromScreen();
         byte* png = null;
