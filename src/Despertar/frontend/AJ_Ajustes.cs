@@ -26,6 +26,8 @@ public sealed class AJ_Ajustes : ST_Datos.IRegistroAcotado
     public int idioma = (int)ES_EstadoJuego.Idioma.EspaNol;
     /// <summary>The zone the enemy's patrol favours (<see cref="ES_EstadoJuego.PreferenciasEnemigo"/>).</summary>
     public int preferenciaEnemigo = (int)ES_EstadoJuego.PreferenciasEnemigo.General;
+    /// <summary>Colour names written beside the colour box's light and said by each plush toy (<see cref="PZ_3_NombreColor"/>).</summary>
+    public bool nombresColores;
 
     public bool Acotar()
     {

@@ -67,6 +67,7 @@ public class AJ_AplicarAjustes : Component
             estado.AsignarPreferenciaDelEnemigo((ES_EstadoJuego.PreferenciasEnemigo)a.preferenciaEnemigo);
         }
         EN_Subtitulos.Activados = a.subtitulos;
+        PZ_3_NombreColor.Activado = a.nombresColores;
         Screen.FullScreen = a.pantallaCompleta;
 
         foreach (var vista in GameObject.FindObjectsByType<FP_CameraLook>(true))

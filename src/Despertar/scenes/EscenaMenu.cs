@@ -160,26 +160,35 @@ public static class EscenaMenu
         return visor.canvasComic!.GetComponent<Canvas>()!;
     }
 
+    /// <summary>Rows of the settings panel in one column; more settings than this take a second column.</summary>
+    public const int FilasPorColumna = 10;
+
     /// <summary>The settings panel: a row per setting and the privacy options' button, hidden until "Ajustes".</summary>
     private static GameObject PanelAjustes(Transform padre, UI_OpcionesDePrivacidad privacidad)
     {
+        int filas = UI_Ajustes.Etiquetas.Length;
+        int columnas = (filas + FilasPorColumna - 1) / FilasPorColumna;
+        const float anchoColumna = 610f;
+        float ancho = 20f + columnas * anchoColumna;
         var go = new GameObject("Panel_Ajustes", padre);
-        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-280f, -20f), new Vector2(660f, 600f));
+        // One column stands left of the menu's figure; two fill the middle of the screen.
+        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(columnas == 1 ? -280f : 0f, -20f), new Vector2(ancho, 600f));
         go.AddComponent<Image>().Color = new Color(0.04f, 0.02f, 0.02f, 0.96f);
         go.AddComponent<Outline>().EffectColor = new Color(0.95f, 0.8f, 0.6f, 0.4f);
         var panel = go.AddComponent<UI_Ajustes>();
         Texto(go.Transform, "Ajustes", 36f, new Vector2(0f, 260f), new Vector2(400f, 50f), new Color(0.9f, 0.25f, 0.15f, 1f));
-        for (int i = 0; i < UI_Ajustes.Etiquetas.Length; i++)
+        for (int i = 0; i < filas; i++)
         {
             var fila = (UI_Ajustes.Fila)i;
-            float y = 200f - i * 44f;
-            var etiqueta = Texto(go.Transform, UI_Ajustes.Etiquetas[i], 21f, new Vector2(-150f, y), new Vector2(320f, 40f), ColorTexto);
+            float x = (i / FilasPorColumna - (columnas - 1) * 0.5f) * anchoColumna;
+            float y = 200f - i % FilasPorColumna * 44f;
+            var etiqueta = Texto(go.Transform, UI_Ajustes.Etiquetas[i], 21f, new Vector2(x - 150f, y), new Vector2(320f, 40f), ColorTexto);
             etiqueta.Alignment = TextAnchor.MiddleLeft;
             string n = fila.ToString();
-            Boton(go.Transform, "Ajuste_" + n + "_Menos", "<", new Vector2(60f, y), new Vector2(40f, 36f), () => panel.Cambiar(fila, -1));
-            panel.valores[i] = Texto(go.Transform, "", 21f, new Vector2(170f, y), new Vector2(170f, 40f), ColorTexto);
+            Boton(go.Transform, "Ajuste_" + n + "_Menos", "<", new Vector2(x + 60f, y), new Vector2(40f, 36f), () => panel.Cambiar(fila, -1));
+            panel.valores[i] = Texto(go.Transform, "", 21f, new Vector2(x + 170f, y), new Vector2(170f, 40f), ColorTexto);
             panel.valores[i]!.GameObject.Name = "Valor_" + n;
-            Boton(go.Transform, "Ajuste_" + n + "_Mas", ">", new Vector2(280f, y), new Vector2(40f, 36f), () => panel.Cambiar(fila, +1));
+            Boton(go.Transform, "Ajuste_" + n + "_Mas", ">", new Vector2(x + 280f, y), new Vector2(40f, 36f), () => panel.Cambiar(fila, +1));
         }
         // The menu's settings button sits on the canvas above this panel.
         Boton(go.Transform, "Boton_Cerrar_Ajustes", "Cerrar", new Vector2(0f, -260f), new Vector2(200f, 48f),

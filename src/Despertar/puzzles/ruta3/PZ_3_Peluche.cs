@@ -17,4 +17,16 @@ public class PZ_3_Peluche : IT_Recogible
         base.Start();
         VisibleParaMano = true;
     }
+
+    /// <summary>The name of the colour this plush is dressed in ("Rojo"...), empty before the route dresses it.</summary>
+    public string NombreColor =>
+        Transform.ChildCount > 0 ? PZ_3_NombreColor.Nombre(Transform.GetChild(0).GameObject.GetComponent<Engine.Rendering.Renderer>()?.Material) : "";
+
+    /// <summary>Picked up, the plush says its colour when colour names are on.</summary>
+    public override void Recoger(string ObjetoBrazo = "")
+    {
+        base.Recoger(ObjetoBrazo);
+        if (PZ_3_NombreColor.Activado && NombreColor is { Length: > 0 } n)
+            UI_Observacion.DelCanvas()?.Observar("Peluche " + n.ToLowerInvariant());
+    }
 }

@@ -313,7 +313,9 @@ public static class PrefabsRuta3
         var animator = go.AddComponent<Animator>();
         animator.Controller = c;
 
-        return go.AddComponent(new PZ_3_Puerta { luz = luz, animator = animator, posicionPeluche = plato.Transform });
+        var caja = go.AddComponent(new PZ_3_Puerta { luz = luz, animator = animator, posicionPeluche = plato.Transform });
+        go.AddComponent(new PZ_3_NombreColor { caja = caja });
+        return caja;
     }
 
     private static void Vidrio(Transform padre, string nombre, Vector3 centro, Vector3 tamaNo)
