@@ -11,7 +11,8 @@ public readonly record struct BatchResult(int RenderersMerged, int BatchesMade, 
 /// Merges the level's fixed geometry into few draw calls: every enabled mesh renderer under a root is grouped by
 /// material, layer, light zone and a cell of the floor plan, each group becomes one mesh in world space, and the original
 /// renderers are switched off (their objects stay, with their colliders). Grouping by cell keeps each batch small
-/// enough for the nearest-lights rule and for view culling. Never batch what moves (doors, drawers, pickups).
+/// enough for the nearest-lights rule and for view culling. Never batch what moves (doors, drawers, pickups): objects
+/// marked <see cref="GameObject.IsStatic"/> false (<see cref="IluminacionTemporal"/>) are left out whatever the rule.
 /// </summary>
 public static class StaticBatcher
 {
@@ -33,7 +34,10 @@ public static class StaticBatcher
         {
             if (!r.IsActiveAndEnabled || r.Mesh == null || r.Mesh.TriangleCount == 0) continue;
             if (r is SkinnedMeshRenderer) continue;
-            if (include != null && !include(r)) continue;
+            // An object marked dynamic (itself or above it) is never merged; one marked static always is.
+            var marca = Marca(r.Transform, root.Transform);
+            if (marca == false) continue;
+            if (marca != true && include != null && !include(r)) continue;
             var mats = r.Materials;
             if (mats.Length == 0) continue;
             bool ok = true;
@@ -86,6 +90,17 @@ public static class StaticBatcher
     private readonly record struct BatchPart(Mesh Mesh, int Sub, Matrix4x4 Pose);
 
     // One sub-mesh of a mesh, in world space.
+    /// <summary>The nearest static mark from <paramref name="t"/> up to <paramref name="root"/>, or null when none is marked.</summary>
+    private static bool? Marca(Transform t, Transform root)
+    {
+        for (var x = t; x != null; x = x.Parent)
+        {
+            if (x.GameObject.IsStatic is { } m) return m;
+            if (x == root) break;
+        }
+        return null;
+    }
+
     private static void AddSubMesh(MeshBuilder b, Mesh mesh, int sub, Matrix4x4 pose)
     {
         if (mesh.SubMeshCount == 1) { b.Add(mesh, pose); return; }

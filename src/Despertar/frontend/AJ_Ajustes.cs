@@ -26,6 +26,12 @@ public sealed class AJ_Ajustes : ST_Datos.IRegistroAcotado
     public int idioma = (int)ES_EstadoJuego.Idioma.EspaNol;
     /// <summary>The zone the enemy's patrol favours (<see cref="ES_EstadoJuego.PreferenciasEnemigo"/>).</summary>
     public int preferenciaEnemigo = (int)ES_EstadoJuego.PreferenciasEnemigo.General;
+    /// <summary>How worn the tape over the player's view looks, 0 (off) ..1 (<see cref="VHSCanvasControl.Nivel"/>).</summary>
+    public float cinta = 0.5f;
+    /// <summary>How much the player's view looks like an old television, 0 (off) ..1 (<see cref="TVCanvasControl.Nivel"/>).</summary>
+    public float televisor;
+    /// <summary>"Reduce flashing and motion": the tape's roll stays still and the drone's picture never freezes.</summary>
+    public bool reducirMovimiento;
     /// <summary>Colour names written beside the colour box's light and said by each plush toy (<see cref="PZ_3_NombreColor"/>).</summary>
     public bool nombresColores;
 
@@ -35,6 +41,8 @@ public sealed class AJ_Ajustes : ST_Datos.IRegistroAcotado
         volumenGeneral = Unidad(volumenGeneral, ref cambio);
         volumenMusica = Unidad(volumenMusica, ref cambio);
         volumenEfectos = Unidad(volumenEfectos, ref cambio);
+        cinta = Unidad(cinta, ref cambio, 0.5f);
+        televisor = Unidad(televisor, ref cambio, 0f);
         float s = float.IsFinite(sensibilidad) ? Math.Clamp(sensibilidad, SensibilidadMinima, SensibilidadMaxima) : 2f;
         if (s != sensibilidad) { sensibilidad = s; cambio = true; }
         if (!Enum.IsDefined((ES_EstadoJuego.Idioma)idioma)) { idioma = (int)ES_EstadoJuego.Idioma.EspaNol; cambio = true; }
@@ -42,9 +50,9 @@ public sealed class AJ_Ajustes : ST_Datos.IRegistroAcotado
         return cambio;
     }
 
-    private static float Unidad(float v, ref bool cambio)
+    private static float Unidad(float v, ref bool cambio, float siNoEsNumero = 1f)
     {
-        float r = float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+        float r = float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : siNoEsNumero;
         if (r != v) cambio = true;
         return r;
     }

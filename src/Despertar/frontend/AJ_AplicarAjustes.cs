@@ -7,7 +7,8 @@ namespace Despertar;
 /// <summary>
 /// Keeps the player's settings and applies them where they act, on every scene the game opens: the game state's voice
 /// language and enemy zone, the subtitles, full screen, and in the scene itself the view's sensitivity and inversion
-/// (<see cref="FP_CameraLook"/>), the control mode (<see cref="FP_Input"/>) and the volumes (the scene's sound group
+/// (<see cref="FP_CameraLook"/>), the tape and television over the view and the "reduce flashing and motion"
+/// choice (<see cref="PrefabsEfectos.AplicarAjustes"/>), the control mode (<see cref="FP_Input"/>) and the volumes (the scene's sound group
 /// for everything, a music group under it for the music). It lives on the game state's object, so it survives every
 /// scene change; the settings are read from their file when it wakes.
 /// </summary>
@@ -77,6 +78,8 @@ public class AJ_AplicarAjustes : Component
         }
         foreach (var entrada in GameObject.FindObjectsByType<FP_Input>(true))
             if (entrada.UseMobileInput != a.tactil) entrada.CambiarModo(a.tactil);
+
+        PrefabsEfectos.AplicarAjustes(a);
 
         grupoGeneral.VolumeDb = AJ_Ajustes.Decibelios(a.volumenGeneral);
         grupoMusica.VolumeDb = AJ_Ajustes.Decibelios(a.volumenMusica);

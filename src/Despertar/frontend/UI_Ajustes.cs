@@ -10,13 +10,14 @@ namespace Despertar;
 /// </summary>
 public class UI_Ajustes : Component
 {
-    public enum Fila { General, Musica, Efectos, Sensibilidad, Invertir, Controles, PantallaCompleta, Subtitulos, Idioma, Enemigo, NombresColores }
+    public enum Fila { General, Musica, Efectos, Sensibilidad, Invertir, Controles, PantallaCompleta, Subtitulos, Idioma, Enemigo, Cinta, Televisor, ReducirMovimiento, NombresColores }
 
     /// <summary>Row labels, in the order of <see cref="Fila"/>.</summary>
     public static readonly string[] Etiquetas =
     {
         "Volumen general", "Música", "Efectos y voces", "Sensibilidad de la vista", "Invertir la vista",
-        "Controles", "Pantalla completa", "Subtítulos", "Idioma de las voces", "Zona preferida del enemigo", "Nombres de los colores",
+        "Controles", "Pantalla completa", "Subtítulos", "Idioma de las voces", "Zona preferida del enemigo",
+        "Cinta de vídeo", "Televisor antiguo", "Reducir destellos y movimiento", "Nombres de los colores",
     };
 
     public static readonly string[] Zonas = { "Cocina", "Sala principal", "Sótano", "Cine", "Puerta final", "Toda la casa" };
@@ -45,6 +46,9 @@ public class UI_Ajustes : Component
             case Fila.Subtitulos: a.subtitulos = !a.subtitulos; break;
             case Fila.Idioma: a.idioma = a.idioma == (int)Idioma.EspaNol ? (int)Idioma.Ingles : (int)Idioma.EspaNol; break;
             case Fila.Enemigo: a.preferenciaEnemigo = (a.preferenciaEnemigo + paso + Zonas.Length) % Zonas.Length; break;
+            case Fila.Cinta: a.cinta = Paso(a.cinta, paso * PasoVolumen); break;
+            case Fila.Televisor: a.televisor = Paso(a.televisor, paso * PasoVolumen); break;
+            case Fila.ReducirMovimiento: a.reducirMovimiento = !a.reducirMovimiento; break;
             case Fila.NombresColores: a.nombresColores = !a.nombresColores; break;
         }
         aplicador.Cambiar(a);
@@ -68,6 +72,9 @@ public class UI_Ajustes : Component
         Fila.Subtitulos => a.subtitulos ? "Sí" : "No",
         Fila.Idioma => a.idioma == (int)Idioma.Ingles ? "English" : "Español",
         Fila.Enemigo => Zonas[Math.Clamp(a.preferenciaEnemigo, 0, Zonas.Length - 1)],
+        Fila.Cinta => Porcentaje(a.cinta),
+        Fila.Televisor => Porcentaje(a.televisor),
+        Fila.ReducirMovimiento => a.reducirMovimiento ? "Sí" : "No",
         Fila.NombresColores => a.nombresColores ? "Sí" : "No",
         _ => "",
     };

@@ -109,6 +109,8 @@ public static partial class Casa
         public PZ_1_Telefono Telefono = null!;
         public readonly List<EC_Collider> Escondites = new();
         public readonly List<PrefabsConductos.Piezas> Conductos = new();
+        /// <summary>The wind, the things it moves and the scares (<see cref="Ambiente"/>).</summary>
+        public PiezasAmbiente Ambiente = null!;
     }
 
     /// <summary>Builds the whole house with the way out, its routes, hiding places and ducts, and fills its placement registry.</summary>
@@ -122,6 +124,7 @@ public static partial class Casa
         Muebles(casa, c);
         Objetos(casa, c, llaves);
         Reservas(casa, c);
+        Ambiente(casa, c);
         registro.Encontrar(casa.GameObject);
         return c;
     }

@@ -42,6 +42,7 @@ public static class EscenaJuego
         PrefabsSkins.VestirCasa(casa.Raiz);
         yield return 0.45f;
         var p = PrefabsInteraccion.JugadorEnCasa(casa.Raiz, Casa.Despertar, RumboInicial, VidasIniciales);
+        PrefabsEfectos.VistaJugador(p.Jugador.camaraJugador!.GameObject);
         yield return 0.75f;
         var despertar = p.Jugador.puntoResucitacion!;
         despertar.Position = Despertar + new Vector3(0f, PrefabsJugador.AlturaJugador * 0.5f + 0.05f, 0f);

@@ -8,7 +8,7 @@ namespace Despertar.Scenes;
 /// <summary>
 /// A sitting room at night built from the art kit: wood floor, papered walls, a table lamp that flickers, moonlight
 /// through the window, a chest of drawers, a sofa, a rug, a rusty bucket, a glass bottle, dust in the moonbeam,
-/// an old television showing what a second camera in the corner sees (through the videotape pass), and that same
+/// an old television showing what a second camera in the corner sees (through the videotape pass, freezing now and then like a weak link), and that same
 /// picture in <see cref="Result.Preview"/> for a UI image. <see cref="BuildHouse"/> lines up many such rooms for the
 /// frame benchmark.
 /// </summary>
@@ -26,6 +26,8 @@ public static class RenderShowcase
         public RenderTexture Preview = null!;
         public Light Lamp = null!;
         public BatchResult Batching;
+        /// <summary>The corner camera's videotape pass with its freezes, like the drone's link.</summary>
+        public PrefabsEfectos.PiezasCinta Tape = null!;
     }
 
     /// <summary>The name of the benchmark house scene.</summary>
@@ -94,13 +96,7 @@ public static class RenderShowcase
         pc.TargetTexture = result.Preview;
         pc.FieldOfView = 75f;
         pc.Depth = -10f;
-        var vhs = pcGo.AddComponent<FullScreenPass>();
-        vhs.Material = new Material(Shader.Vhs, "corner vhs");
-        vhs.Material.SetTexture("_SecondaryTex", kit.Noise);
-        vhs.Material.SetFloat("_OffsetColor", 0.004f);
-        vhs.Material.SetFloat("_OffsetDistortion", 1210f);
-        vhs.Material.SetFloat("_Intensity", 0.713f);
-        pcGo.AddComponent<TapeWander>().Material = vhs.Material;
+        result.Tape = PrefabsEfectos.Cinta(pcGo, congelar: true, tiempoMaximoVariacion: 0.6f);
         result.PreviewCamera = pc;
 
         // The old television on its stand shows the corner camera.

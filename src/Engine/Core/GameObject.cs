@@ -31,6 +31,12 @@ public sealed class GameObject : EngineObject
     /// <summary>Tag by name; "Untagged" by default.</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>
+    /// Marked for the static batching: true, this object and its children are fixed geometry to merge; false, they
+    /// move and are never merged; null (the default), unmarked, left to the batching's own rule.
+    /// </summary>
+    public bool? IsStatic { get; set; }
+
     /// <summary>Layer index 0..31; see <see cref="Layers"/> for names.</summary>
     public int Layer
     {

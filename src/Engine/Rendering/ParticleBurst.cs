@@ -42,6 +42,8 @@ public sealed class ParticleBurst : Component
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
     /// <summary>Fraction of velocity lost per second.</summary>
     public float Drag { get; set; } = 0.5f;
+    /// <summary>How much the scene's wind zones push the particles (dust 0.3); 0 leaves them to gravity and drag.</summary>
+    public float WindResponse { get; set; }
     /// <summary>Additive particles glow (sparks); others blend by alpha (dust).</summary>
     public bool Additive { get; set; }
     /// <summary>Particles emitted each time the object becomes enabled (0: none).</summary>
@@ -126,6 +128,8 @@ public sealed class ParticleBurst : Component
         if (dt <= 0f || _count == 0) return;
         float keep = MathF.Max(0f, 1f - Drag * dt);
         var g = Gravity * dt;
+        bool windy = WindResponse != 0f && WindZone.ActiveCount > 0;
+        float now = windy ? Time.TimeSinceStart : 0f;
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
@@ -136,7 +140,8 @@ public sealed class ParticleBurst : Component
                 i--;
                 continue;
             }
-            p.Velocity = (p.Velocity + g) * keep;
+            var push = windy ? WindZone.Sample(p.Position, now) * (WindResponse * dt) : Vector3.Zero;
+            p.Velocity = (p.Velocity + g + push) * keep;
             p.Position += p.Velocity * dt;
             float t = p.Age / p.Lifetime;
             p.Size = StartSize + (EndSize - StartSize) * t;

@@ -14,7 +14,7 @@ public class AjustesTests
     {
         volumenGeneral = 0.3f, volumenMusica = 0f, volumenEfectos = 0.7f, sensibilidad = 3.4f, invertirVista = true,
         tactil = true, pantallaCompleta = true, subtitulos = false, idioma = (int)ES_EstadoJuego.Idioma.Ingles,
-        preferenciaEnemigo = (int)ES_EstadoJuego.PreferenciasEnemigo.Sotano,
+        preferenciaEnemigo = (int)ES_EstadoJuego.PreferenciasEnemigo.Sotano, cinta = 0.8f, televisor = 0.3f, reducirMovimiento = true,
     };
 
     private static string Campos(AJ_Ajustes a) => string.Join(";", typeof(AJ_Ajustes).GetFields().Where(f => !f.IsLiteral).Select(f => $"{f.Name}={f.GetValue(a)}"));

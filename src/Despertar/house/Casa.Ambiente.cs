@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
+using static Despertar.PrefabsAmbiente;
+
+namespace Despertar;
+
+public static partial class Casa
+{
+    /// <summary>What <see cref="Ambiente"/> built: the wind, what it moves, and the three scares.</summary>
+    public sealed class PiezasAmbiente
+    {
+        public Transform Raiz = null!;
+        public WindZoneController Viento = null!;
+        public readonly List<WindSway> Movidos = new();
+        public ParticleBurst Polvo = null!;
+        public readonly List<TriggerAnimation> Sustos = new();
+        public IluminacionTemporal Iluminacion = null!;
+    }
+
+    /// <summary>The sewing room's window is open: its wind reaches this far, units.</summary>
+    public const float RadioVientoCostura = 3.5f;
+    /// <summary>Where the sewing room's open window lets the wind in.</summary>
+    public static readonly Vector3 VentanaAbierta = new(9f, Alta + 1.5f, -7.9f);
+
+    /// <summary>
+    /// The house's atmosphere: the night wind through the sewing room's open window swinging its curtains and a lamp
+    /// and carrying dust; the scares (the bedroom's wardrobe creaking ajar as the player comes near, a rocking chair
+    /// in the sewing room, a lamp swinging in the cellar), each played again on every entry.
+    /// </summary>
+    private static void Ambiente(Transform casa, Construida c)
+    {
+        var a = new PiezasAmbiente { Raiz = new GameObject("Ambiente", casa).Transform };
+        var r = a.Raiz;
+        c.Ambiente = a;
+
+        // Wind through the open window.
+        a.Viento = r.GameObject.AddComponent<WindZoneController>();
+        a.Viento.windZones.Add(Viento(r, "Viento ventana costura", VentanaAbierta, RadioVientoCostura));
+        a.Movidos.Add(Cortina(r, "Cortina costura I", new(8.25f, Alta + 2.2f, -7.85f), 0f));
+        a.Movidos.Add(Cortina(r, "Cortina costura D", new(9.75f, Alta + 2.2f, -7.85f), 0f));
+        var colgante = LamparaColgante(r, "Lampara colgante costura", new(9f, Alta + 2.95f, -6.4f), 0.7f, new Color(1f, 0.8f, 0.55f), 0.4f);
+        a.Movidos.Add(Balanceo(colgante));
+        a.Polvo = Polvo(r, "Polvo costura", new(9f, Alta + 1.3f, -6.8f), new Vector3(1.2f, 0.8f, 1f));
+
+        // The bedroom's wardrobe: its right-hand door, hinged at the north edge, creaks ajar as the player comes near.
+        var bisagra = new GameObject("Puerta ropero susto", r);
+        bisagra.Transform.LocalPosition = new Vector3(-11.23f, Alta, -1.42f);
+        var hoja = new GameObject("Puerta ropero susto hoja", bisagra.Transform);
+        hoja.Transform.LocalPosition = new Vector3(0f, 1f, -0.29f);
+        Vista.Caja(hoja, new Vector3(0.02f, 1.9f, 0.58f), Acabado.MaderaOscura);
+        a.Sustos.Add(Susto(r, "Susto ropero", new(-9.6f, Alta + 1f, -1.6f), new(1.6f, 2f, 2f), PuertaEntreabierta(bisagra, 0f)));
+
+        // The sewing room's rocking chair.
+        var silla = Mobiliario.Silla(r, "Mecedora costura", new(10.6f, Alta, -3.4f), -120f);
+        a.Sustos.Add(Susto(r, "Susto mecedora", new(8.5f, Alta + 1f, -4f), new(2.6f, 2f, 2.6f), Mecedora(silla.GameObject, -120f)));
+
+        // The cellar's lamp swings as if someone had just brushed past it.
+        var lampara = LamparaColgante(r, "Lampara susto sotano", new(1.6f, Sotano + 2.95f, -5.2f), 0.6f, new Color(0.9f, 0.85f, 0.7f), 0.5f);
+        a.Sustos.Add(Susto(r, "Susto lampara", new(0.5f, Sotano + 1f, -4.5f), new(3f, 2f, 2.5f), LamparaSusto(lampara.GameObject)));
+
+        a.Iluminacion = r.GameObject.AddComponent<IluminacionTemporal>();
+    }
+}
