@@ -82,7 +82,14 @@ public class EN_Ragdoll : Component
             h.IsKinematic = true;
             h.UseGravity = false;
         }
+        // He stands still where he was put for a second: the patrol, which ran on while he lay there, must not walk
+        // him off towards its old destination at once. The agent goes on thinking but leaves the body where it is,
+        // and is put back under it when it takes over again.
+        enemigo.agente.UpdatePosition = false;
+        enemigo.agente.UpdateRotation = false;
         yield return new WaitForSeconds(1f);
+        enemigo.agente.UpdatePosition = true;
+        enemigo.agente.UpdateRotation = true;
         enemigo.vision?.ObjetivoAlcanzado();
         enemigo.ContinuarPatrullando_SinVoz();
         desactivar = null;

@@ -157,6 +157,8 @@ public static partial class PrefabsEnemigo
             rb.IsKinematic = true;
             rb.UseGravity = false;
             c.Huesos.Add(rb);
+            // A shot that hits the bone kicks it away from the player.
+            t.GameObject.AddComponent<PZ_5_LanzarHueso>();
             return rb;
         }
         var cadera = Cuerpo(c.Cadera, new(0, -0.1f, 0), new(0.36f, 0.3f, 0.24f));

@@ -12,7 +12,8 @@ public static partial class Casa
     /// The areas of the way out, the routes, the hiding places and the ducts: the area's origin at floor level, its
     /// size along its own axes (width along local x, height, depth along local z) and its heading, degrees. What stands
     /// in an area is built as its child facing the area's local -z (a hiding place faces its +z, into the room).
-    /// "puzzle2", "puzzle4" and "puzzle5" are kept empty for the routes still to come.
+    /// "puzzle2" and "puzzle4" are kept empty for the routes still to come. "Cartucho" is where route 5's cartridge lies
+    /// (on top of the workshop's chest: its origin is the chest's top).
     /// </summary>
     public static readonly (string Nombre, Vector3 Centro, Vector3 TamaNo, float Rumbo)[] AreasReservadas =
     {
@@ -20,7 +21,8 @@ public static partial class Casa
         ("puzzle2", new(-7.5f, Alta, 6.8f), new(1f, 1f, 1f), 0f),                   // child's room
         ("puzzle3", new(-11.4f, Sotano, -2.3f), new(3.9f, 1.8f, 2.1f), -90f),       // boiler room, against the west wall
         ("puzzle4", new(10.5f, Baja, -1.8f), new(1f, 1f, 0.6f), 0f),                // entrance hall
-        ("puzzle5", new(2f, Alta, 4.5f), new(1f, 1f, 1f), 0f),                      // study
+        ("puzzle5", new(2f, Alta, 4.5f), new(1.8f, 1.6f, 0.6f), 0f),                // study, free-standing in the middle
+        ("Cartucho", new(2.5f, Sotano + 0.84f, 0.45f), new(0.1f, 0.05f, 0.05f), 0f), // workshop, on the metal chest
         ("PuertaFinal", new(11.8f, Baja, -4.45f), new(1.2f, 2.2f, 0.2f), 90f),      // the front door in the east wall
         ("Telefono", new(-4.35f, Baja, -1.5f), new(0.5f, 0.9f, 0.5f), 90f),         // living room, by the hall wall
         ("Escondite 1", new(-11.6f, Alta, -3.3f), new(1.1f, 2f, 0.6f), 90f),        // bedroom, a wardrobe beside the old one
@@ -64,6 +66,12 @@ public static partial class Casa
         c.Ruta3 = PrefabsRuta3.Ruta(c.Reservas["puzzle3"], Vector3.Zero, 0f);
         c.PuertaFinal.puzle1 = c.Ruta1.Raiz;
         c.PuertaFinal.puzle3 = c.Ruta3.Raiz.GameObject;
+        // Route 5: the gun case and the padlock in the study, the cartridge down in the workshop. The cartridge
+        // belongs to the route, so it leaves play with it.
+        c.Ruta5 = PrefabsRuta5.Ruta(c.Reservas["puzzle5"], Vector3.Zero, 0f);
+        c.Cartucho = PrefabsRuta5.Cartucho(c.Reservas["Cartucho"], Vector3.Zero, 0f, c.Ruta5.Arma);
+        c.Cartucho.Transform.SetParent(c.Ruta5.Raiz, true);
+        c.PuertaFinal.puzle5 = c.Ruta5.Raiz.GameObject;
         // The landline the cell phone rings stands in the living room, across the hall from the kitchen.
         c.Telefono = PrefabsRuta1.Telefono(c.Reservas["Telefono"], Vector3.Zero, 0f, c.Ruta1.Celular, null);
 

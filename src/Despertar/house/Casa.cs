@@ -105,6 +105,9 @@ public static partial class Casa
         public PZ_Puerta_Final PuertaFinal = null!;
         public PrefabsRuta1.Piezas Ruta1 = null!;
         public PrefabsRuta3.Piezas Ruta3 = null!;
+        public PrefabsRuta5.Piezas Ruta5 = null!;
+        /// <summary>Route 5's cartridge, in the workshop (a child of the route, so it leaves play with it).</summary>
+        public PZ_5_Cartucho Cartucho = null!;
         /// <summary>The landline route 1's cell phone rings; the scene hands it the enemy.</summary>
         public PZ_1_Telefono Telefono = null!;
         public readonly List<EC_Collider> Escondites = new();

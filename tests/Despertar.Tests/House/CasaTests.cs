@@ -136,7 +136,9 @@ public sealed class CasaTests : IDisposable
         Assert.Same(_casa.Ruta3.Raiz.GameObject, _casa.PuertaFinal.puzle3);
         Assert.Null(_casa.PuertaFinal.puzle2);
         Assert.Null(_casa.PuertaFinal.puzle4);
-        Assert.Null(_casa.PuertaFinal.puzle5);
+        Assert.Same(_casa.Ruta5.Raiz.GameObject, _casa.PuertaFinal.puzle5);
+        Assert.Same(_casa.Ruta5.Raiz, _casa.Cartucho.Transform.Parent);
+        Assert.Same(_casa.Ruta5.Arma, _casa.Cartucho.arma);
         Assert.Same(_casa.Ruta1.Celular, _casa.Telefono.celular);
         Assert.True(_casa.Escondites.Count >= 5);
         Assert.All(Enum.GetValues<PrefabsEscondites.Tipo>(), t => Assert.Contains(_casa.Escondites, e => e.GameObject.Name == "Escondite " + t));

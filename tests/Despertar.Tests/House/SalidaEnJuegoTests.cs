@@ -18,11 +18,13 @@ public class SalidaEnJuegoTests
         var puerta = Juego.Uno<PZ_Puerta_Final>();
         Assert.Equal(cerraduras, puerta.puzlesTotales);
         Assert.True(puerta.puzle1!.ActiveInHierarchy && puerta.puzle3!.ActiveInHierarchy);
-        // Only routes 1 and 3 stand in the house: no other lock that counts toward the door.
+        // Routes 1, 3 and 5 stand in the house: no other lock that counts toward the door; route 5 plays from Extremo up.
         Assert.Empty(GameObject.FindObjectsByType<liftInteract>(true));
         Assert.Empty(GameObject.FindObjectsByType<inter>(true));
         Assert.Empty(GameObject.FindObjectsByType<PZ_2_Puerta>(true));
-        Assert.Empty(GameObject.FindObjectsByType<PZ_5_Puerta>(true));
+        Assert.Single(GameObject.FindObjectsByType<PZ_5_Puerta>(true));
+        Assert.Equal(cerraduras == 5, puerta.puzle5!.ActiveInHierarchy);
+        Assert.Equal(cerraduras == 5, GameObject.FindFirstObjectByType<PZ_5_Cartucho>(true)!.GameObject.ActiveInHierarchy);
         Assert.Single(GameObject.FindObjectsByType<PZ_1_Puerta>(true));
         Assert.Single(GameObject.FindObjectsByType<PZ_3_Puerta>(true));
         Assert.NotNull(Juego.Uno<PZ_1_Telefono>().enemigo);
@@ -40,7 +42,7 @@ public class SalidaEnJuegoTests
     {
         using var j = new Juego(EscenaJuego.Nombre);
         var lista = Juego.Uno<UI_PanelPausa>().ListaDeTeclas();
-        foreach (var accion in new[] { "llamar con el teléfono", "mover el gancho", "bajar el gancho", "esconderse", "entrar en el conducto" })
+        foreach (var accion in new[] { "llamar con el teléfono", "mover el gancho", "bajar el gancho", "esconderse", "entrar en el conducto", "disparar" })
             Assert.Contains(accion, lista);
         Assert.DoesNotContain("poner el casete", lista);
     }

@@ -32,4 +32,18 @@ public class SalasPuzlesTests
         Assert.Equal(new[] { "Escondite Alacena", "Escondite Armario", "Escondite Cama" }, nombres);
         Assert.Equal(2, GameObject.FindObjectsByType<CD_Teletransportar>(true).Length);
     }
+
+    [Fact]
+    public void La_sala_de_la_ruta_5_tiene_la_caja_cerrada_el_candado_la_llave_dos_cartuchos_y_el_enemigo_con_huesos_sin_errores()
+    {
+        using var j = new Juego(Ruta5Prueba.Nombre);
+        j.Host.RunSeconds(1f);
+        Assert.Empty(j.Errores);
+        Juego.Uno<JG_Jugador>();
+        Assert.False(Juego.Uno<PZ_5_CajaArma>()._abierta);
+        Assert.False(Juego.Uno<PZ_5_Puerta>()._destruido);
+        Juego.Uno<DR_Llave>();
+        Assert.Equal(2, GameObject.FindObjectsByType<PZ_5_Cartucho>(true).Length);
+        Assert.NotEmpty(Juego.Uno<EN_Enemigo>().GetComponentsInChildren<PZ_5_LanzarHueso>(true));
+    }
 }
