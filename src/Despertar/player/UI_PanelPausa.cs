@@ -92,6 +92,7 @@ public class UI_PanelPausa : Component
         Pieza.Conducto => GameObject.FindFirstObjectByType<CD_Teletransportar>(true) != null,
         Pieza.Telefono => GameObject.FindFirstObjectByType<PZ_1_Celular>(true) != null,
         Pieza.Gancho => GameObject.FindFirstObjectByType<PZ_3_Maquina>(true) != null,
+        Pieza.Dron => GameObject.FindFirstObjectByType<DR_Dron>(true) != null,
         _ => false,
     };
 
