@@ -20,7 +20,7 @@ public sealed class SalaDron : IDisposable
 
     public DR_Dron D => Dron.Dron;
 
-    public SalaDron(bool conBotella = false, Action<Transform>? mas = null)
+    public SalaDron(bool conBotella = false, Action<Transform, JG_Jugador>? mas = null)
     {
         Host = EscenaJuegoFixture.NuevoHost(tactil: false);
         SceneManager.Register("SalaDron", _ =>
@@ -31,7 +31,7 @@ public sealed class SalaDron : IDisposable
             PrefabsInteraccion.CompletarJugador(Piezas);
             Dron = PrefabsDron.Juego(casa, new Vector3(0f, 0f, 1.3f), 0f, casa, new Vector3(0f, 0f, 6.5f), 0f);
             if (conBotella) Botella = PrefabsInteraccion.Botella(casa, "Botella", new Vector3(0.6f, 0.2f, 0.4f));
-            mas?.Invoke(casa);
+            mas?.Invoke(casa, Piezas.Jugador);
         });
         Host.Load("SalaDron");
         Host.RunSeconds(0.5f);
