@@ -84,6 +84,7 @@ public static class PrefabsDron
         camara.NearClipPlane = 0.03f;
         camara.Depth = 6f;
         camaraGo.AddComponent<AudioListener>();
+        camaraGo.SetActive(false);
 
         var motor = new GameObject("Motor_Dron", go.Transform).AddComponent<AudioSource>();
         ST_Audio.Configurar(motor);
