@@ -29,6 +29,8 @@ public class Sonidos : Component
     public AudioClip? marcador_girar;
     public AudioClip? escopeta_disparo, escopeta_recarga, abrir_puerta_pequeNa_1;
     public AudioClip? bajar_palanca;
+    /// <summary>The drone's motor loop.</summary>
+    public AudioClip? dron_motor;
     public AudioClip[] audios_casete = Array.Empty<AudioClip>();
     public AudioClip? cerrar_compuerta;
     public AudioClip? suspenso_1, acuchillar, cuerpo_golpeando_suelo;

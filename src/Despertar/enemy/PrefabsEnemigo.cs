@@ -397,6 +397,14 @@ public static partial class PrefabsEnemigo
         voces.audioEnemigo = voz;
         Voces.Cargar(voces);
         enemigo.voces = voces;
+        // Through a wall his lines come at half volume; the drone sensor switches that off while the drone is near.
+        enemigo.audioHD = voz.GameObject.AddComponent(new ST_AudioHD
+        {
+            audioSources = new[] { voz },
+            jugador = jugador.Transform,
+            layer = Layers.GetMask(ES_Tags.Estatico),
+        });
+        go.AddComponent(new EN_Sensor { enemigo = enemigo, distanciaMinima = 3f });
 
         // His boots, at his feet: the player hears him walk and run through the house.
         var fuentePasos = new GameObject("Pasos_Enemigo", go.Transform).AddComponent<AudioSource>();

@@ -32,6 +32,8 @@ public static partial class Casa
         ("Escondite 5", new(10f, Alta, 7.2f), new(2f, 0.55f, 1.4f), 180f),          // guest room, its bed
         ("Conducto 1", new(-11.9f, Sotano, 1.2f), new(0.7f, 0.8f, 0.4f), 90f),      // laundry's outer wall, up to the dining room
         ("Conducto 2", new(5f, Alta, 7.9f), new(0.7f, 0.8f, 0.4f), 180f),           // end of the upper corridor, down to the cinema
+        ("Dron", new(-1.5f, Sotano, 3.5f), new(0.4f, 0.3f, 0.5f), 0f),              // workshop floor, the car facing the back wall
+        ("Jaula Dron", new(-2.8f, Sotano, 7.65f), new(0.7f, 0.32f, 0.4f), 0f),      // workshop, the key's cage against the back wall
     };
 
     /// <summary>The ducts' other ends (feet, heading): the dining room's west wall and the cinema's north-east corner.</summary>
@@ -74,6 +76,8 @@ public static partial class Casa
         c.PuertaFinal.puzle5 = c.Ruta5.Raiz.GameObject;
         // The landline the cell phone rings stands in the living room, across the hall from the kitchen.
         c.Telefono = PrefabsRuta1.Telefono(c.Reservas["Telefono"], Vector3.Zero, 0f, c.Ruta1.Celular, null);
+        // The remote-controlled car in the workshop; its key lies in a cage by the workbench that only its magnet reaches into.
+        c.Dron = PrefabsDron.Juego(c.Reservas["Dron"], Vector3.Zero, 0f, c.Reservas["Jaula Dron"], Vector3.Zero, 0f);
 
         for (int i = 0; i < TiposEscondite.Length; i++)
             c.Escondites.Add(PrefabsEscondites.Escondite(c.Reservas["Escondite " + (i + 1)], Vector3.Zero, 0f, TiposEscondite[i]));

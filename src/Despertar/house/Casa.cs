@@ -100,7 +100,7 @@ public static partial class Casa
         public readonly List<IT_Puerta> Puertas = new();
         public MC_MuNeco? MuNeco;
         public ZC_ZonasDeCrujido? Crujidos;
-        /// <summary>The areas of <see cref="AreasReservadas"/> by name ("puzzle1".."puzzle5", "PuertaFinal", "Telefono", "Escondite N", "Conducto N").</summary>
+        /// <summary>The areas of <see cref="AreasReservadas"/> by name ("puzzle1".."puzzle5", "PuertaFinal", "Telefono", "Escondite N", "Conducto N", "Dron", "Jaula Dron").</summary>
         public readonly Dictionary<string, Transform> Reservas = new();
         public PZ_Puerta_Final PuertaFinal = null!;
         public PrefabsRuta1.Piezas Ruta1 = null!;
@@ -110,6 +110,8 @@ public static partial class Casa
         public PZ_5_Cartucho Cartucho = null!;
         /// <summary>The landline route 1's cell phone rings; the scene hands it the enemy.</summary>
         public PZ_1_Telefono Telefono = null!;
+        /// <summary>The drone, its key and the key's cage.</summary>
+        public PrefabsDron.Piezas Dron = null!;
         public readonly List<EC_Collider> Escondites = new();
         public readonly List<PrefabsConductos.Piezas> Conductos = new();
         /// <summary>The wind, the things it moves and the scares (<see cref="Ambiente"/>).</summary>

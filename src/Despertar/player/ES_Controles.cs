@@ -49,10 +49,13 @@ public class ES_Controles : Component
     {
         new(KeyCode.W, Acciones.Acelerar), new(KeyCode.S, Acciones.Frenar),
         new(KeyCode.A, Acciones.MoverIzquierda), new(KeyCode.D, Acciones.MoverDerecha),
+        // The arrows steer as W A S D do.
+        new(KeyCode.UpArrow, Acciones.Acelerar), new(KeyCode.DownArrow, Acciones.Frenar),
+        new(KeyCode.LeftArrow, Acciones.MoverIzquierda), new(KeyCode.RightArrow, Acciones.MoverDerecha),
     };
 
     /// <summary>Which steering keys went down while the game ran and have not come up yet.</summary>
-    private readonly bool[] _volanteSostenido = new bool[4];
+    private readonly bool[] _volanteSostenido = new bool[Volante.Length];
 
     protected override void Awake() => controles = this;
 

@@ -9,6 +9,6 @@ public class UI_Volante : UI_BotonCondicional
 {
     public JG_Vision? vision;
     /// <summary>Whether an interactable is the drone.</summary>
-    public static Func<IT_Interactivo, bool> EsDron = _ => false;
+    public static Func<IT_Interactivo, bool> EsDron = e => e is DR_Dron;
     protected override bool Visible() { var e = EnVista(vision); return e != null && EsDron(e); }
 }
