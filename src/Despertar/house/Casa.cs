@@ -105,6 +105,7 @@ public static partial class Casa
         public PZ_Puerta_Final PuertaFinal = null!;
         public PrefabsRuta1.Piezas Ruta1 = null!;
         public PrefabsRuta3.Piezas Ruta3 = null!;
+        public PrefabsRuta4.Piezas Ruta4 = null!;
         /// <summary>The landline route 1's cell phone rings; the scene hands it the enemy.</summary>
         public PZ_1_Telefono Telefono = null!;
         public readonly List<EC_Collider> Escondites = new();

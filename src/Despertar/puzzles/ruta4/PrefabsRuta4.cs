@@ -20,7 +20,27 @@ public static class PrefabsRuta4
         public PZ_4_Marcador[] Marcadores = null!;
         public PZ_4_Ouija? Ouija;
         public readonly List<PZ_4_TrozoOuija> Trozos = new();
+        /// <summary>The board's and the pieces' own objects, built apart from the lock.</summary>
+        public readonly List<Transform> Apartados = new();
         public Transform Raiz = null!;
+    }
+
+    /// <summary>
+    /// Moves the board and the loose pieces, where they stand, under the route's object: the final door switches the
+    /// route on and off as one, wherever in the house its parts stand.
+    /// </summary>
+    public static void Reunir(Piezas p)
+    {
+        foreach (var t in p.Apartados) t.SetParent(p.Raiz, true);
+    }
+
+    private static Transform Apartado(Transform? padre, string nombre, Vector3 posicion, float rumbo, Piezas p)
+    {
+        var t = new GameObject(nombre, padre).Transform;
+        t.LocalPosition = posicion;
+        t.LocalEulerAngles = new Vector3(0f, rumbo, 0f);
+        p.Apartados.Add(t);
+        return t;
     }
 
     /// <summary>The faces of the dials and the spots of the board: six each, one whole turn of 60-degree steps.</summary>
@@ -137,13 +157,12 @@ public static class PrefabsRuta4
     /// The board on its table at <paramref name="posicion"/> (floor): the printed middle with the spots of every
     /// letter and number, the three pieces missing from it (inactive) and the planchette resting on the near strip.
     /// </summary>
-    public static PZ_4_Ouija Ouija(Transform padre, Vector3 posicion, float rumbo, Piezas p)
+    public static PZ_4_Ouija Ouija(Transform? padre, Vector3 posicion, float rumbo, Piezas p)
     {
-        var mesa = PrefabsInteraccion.Bloque(padre, "Mesa ouija", posicion + new Vector3(0f, AltoMesa * 0.5f, 0f), new Vector3(AnchoTablero + 0.1f, AltoMesa, FondoTablero + 0.1f),
-                                             Acabado.MaderaOscura, yaw: rumbo);
-        _ = mesa;
-        var go = PrefabsInteraccion.Bloque(padre, "PZ_4_Ouija", posicion + new Vector3(0f, AltoMesa + GrosorTablero * 0.5f, 0f), new Vector3(AnchoTablero, GrosorTablero, FondoTablero),
-                                           Acabado.Noche, yaw: rumbo, capa: ES_Tags.Interactivo);
+        var sitio = Apartado(padre, "Ouija", posicion, rumbo, p);
+        PrefabsInteraccion.Bloque(sitio, "Mesa ouija", new Vector3(0f, AltoMesa * 0.5f, 0f), new Vector3(AnchoTablero + 0.1f, AltoMesa, FondoTablero + 0.1f), Acabado.MaderaOscura);
+        var go = PrefabsInteraccion.Bloque(sitio, "PZ_4_Ouija", new Vector3(0f, AltoMesa + GrosorTablero * 0.5f, 0f), new Vector3(AnchoTablero, GrosorTablero, FondoTablero),
+                                           Acabado.Noche, capa: ES_Tags.Interactivo);
         var t = go.Transform;
         float cara = GrosorTablero * 0.5f + 0.002f;
         var letras = new GameObject("Letras", t);
@@ -221,14 +240,12 @@ public static class PrefabsRuta4
     public static PZ_4_TrozoOuija Trozo(Transform? padre, Vector3 posicion, float rumbo, Piezas p, int indice)
     {
         var (_, tamaNo) = SitioDelTrozo(indice);
-        var taburete = PrefabsInteraccion.Bloque(padre, "Taburete trozo " + Palabras[indice], posicion + new Vector3(0f, AltoTaburete * 0.5f, 0f),
-                                                 new Vector3(tamaNo.X + 0.1f, AltoTaburete, 0.3f), Acabado.Madera, yaw: rumbo);
+        var sitio = Apartado(padre, "Sitio trozo " + Palabras[indice], posicion, rumbo, p);
+        PrefabsInteraccion.Bloque(sitio, "Taburete trozo " + Palabras[indice], new Vector3(0f, AltoTaburete * 0.5f, 0f), new Vector3(tamaNo.X + 0.1f, AltoTaburete, 0.3f), Acabado.Madera);
         var tamaNo3 = new Vector3(tamaNo.X, 0.012f, tamaNo.Y);
-        var trozo = PrefabsInteraccion.Recogible<PZ_4_TrozoOuija>(padre, "Trozo ouija " + Palabras[indice], posicion + new Vector3(0f, AltoTaburete + tamaNo3.Y * 0.5f + 0.003f, 0f),
+        var trozo = PrefabsInteraccion.Recogible<PZ_4_TrozoOuija>(sitio, "Trozo ouija " + Palabras[indice], new Vector3(0f, AltoTaburete + tamaNo3.Y * 0.5f + 0.003f, 0f),
                                                                    tamaNo3, Acabado.Madera, vista: (go, s) => VistaTrozo(go, s, Palabras[indice]));
-        trozo.Transform.LocalEulerAngles = new Vector3(0f, rumbo, 0f);
         trozo.escalaBrazo = 0.5f;
-        _ = taburete;
         if (p.Ouija is { } o)
         {
             var lista = new List<PZ_4_TrozoOuija>(o.trozosScript);
