@@ -12,15 +12,20 @@ public static partial class Casa
     /// The areas of the way out, the routes, the hiding places and the ducts: the area's origin at floor level, its
     /// size along its own axes (width along local x, height, depth along local z) and its heading, degrees. What stands
     /// in an area is built as its child facing the area's local -z (a hiding place faces its +z, into the room).
-    /// "puzzle2" and "puzzle4" are kept empty for the routes still to come. "Cartucho" is where route 5's cartridge lies
-    /// (on top of the workshop's chest: its origin is the chest's top).
+    /// "puzzle2" is kept empty for the route still to come. Route 4's lock stands in "puzzle4", its board in "Ouija"
+    /// and its loose pieces in "Trozo Ouija N". "Cartucho" is where route 5's cartridge lies (on top of the workshop's
+    /// chest: its origin is the chest's top).
     /// </summary>
     public static readonly (string Nombre, Vector3 Centro, Vector3 TamaNo, float Rumbo)[] AreasReservadas =
     {
         ("puzzle1", new(2.85f, Baja, 2.6f), new(2.4f, 1.2f, 1.2f), 90f),            // kitchen, against the corridor wall
         ("puzzle2", new(-7.5f, Alta, 6.8f), new(1f, 1f, 1f), 0f),                   // child's room
         ("puzzle3", new(-11.4f, Sotano, -2.3f), new(3.9f, 1.8f, 2.1f), -90f),       // boiler room, against the west wall
-        ("puzzle4", new(10.5f, Baja, -1.8f), new(1f, 1f, 0.6f), 0f),                // entrance hall
+        ("puzzle4", new(10.5f, Baja, -1.33f), new(1f, 1.2f, 0.45f), 0f),            // entrance hall, against the bathroom wall
+        ("Ouija", new(-8.3f, Baja, -2.2f), new(1.1f, 0.8f, 0.7f), 0f),              // living room, the board on its table
+        ("Trozo Ouija 1", new(-9.8f, Alta, 1f), new(0.6f, 0.5f, 0.3f), 0f),         // child's room, by the door
+        ("Trozo Ouija 2", new(3.3f, Sotano, -1.4f), new(0.6f, 0.5f, 0.3f), 0f),     // cellar, beside its shelf
+        ("Trozo Ouija 3", new(-5.2f, Baja, 1.5f), new(1.1f, 0.5f, 0.3f), 0f),       // dining room, by the kitchen wall
         ("puzzle5", new(2f, Alta, 4.5f), new(1.8f, 1.6f, 0.6f), 0f),                // study, free-standing in the middle
         ("Cartucho", new(2.5f, Sotano + 0.84f, 0.45f), new(0.1f, 0.05f, 0.05f), 0f), // workshop, on the metal chest
         ("PuertaFinal", new(11.8f, Baja, -4.45f), new(1.2f, 2.2f, 0.2f), 90f),      // the front door in the east wall
@@ -61,8 +66,8 @@ public static partial class Casa
             c.Reservas[nombre] = t;
         }
 
-        // The way out with routes 1 and 3 as its first and third; the routes still to come leave theirs empty, so on
-        // Normal and above the door waits for locks the house does not have yet.
+        // The way out with routes 1, 3 and 4; the routes still to come leave theirs empty, so on Difícil and above
+        // the door waits for locks the house does not have yet.
         c.PuertaFinal = PrefabsPuzles.PuertaFinal(c.Reservas["PuertaFinal"], Vector3.Zero, 0f);
         c.Ruta1 = PrefabsRuta1.Ruta(c.Reservas["puzzle1"], Vector3.Zero, 0f);
         c.Ruta3 = PrefabsRuta3.Ruta(c.Reservas["puzzle3"], Vector3.Zero, 0f);
@@ -74,6 +79,13 @@ public static partial class Casa
         c.Cartucho = PrefabsRuta5.Cartucho(c.Reservas["Cartucho"], Vector3.Zero, 0f, c.Ruta5.Arma);
         c.Cartucho.Transform.SetParent(c.Ruta5.Raiz, true);
         c.PuertaFinal.puzle5 = c.Ruta5.Raiz.GameObject;
+        // Route 4: the lock in the entrance hall, the board in the living room, its pieces on three floors.
+        c.Ruta4 = PrefabsRuta4.Ruta(c.Reservas["puzzle4"], Vector3.Zero, 0f, conOuija: false);
+        PrefabsRuta4.Ouija(c.Reservas["Ouija"], Vector3.Zero, 0f, c.Ruta4);
+        for (int i = 0; i < PrefabsRuta4.Palabras.Length; i++)
+            PrefabsRuta4.Trozo(c.Reservas["Trozo Ouija " + (i + 1)], Vector3.Zero, 0f, c.Ruta4, i);
+        PrefabsRuta4.Reunir(c.Ruta4);
+        c.PuertaFinal.puzle4 = c.Ruta4.Raiz.GameObject;
         // The landline the cell phone rings stands in the living room, across the hall from the kitchen.
         c.Telefono = PrefabsRuta1.Telefono(c.Reservas["Telefono"], Vector3.Zero, 0f, c.Ruta1.Celular, null);
         // The remote-controlled car in the workshop; its key lies in a cage by the workbench that only its magnet reaches into.

@@ -105,6 +105,7 @@ public static partial class Casa
         public PZ_Puerta_Final PuertaFinal = null!;
         public PrefabsRuta1.Piezas Ruta1 = null!;
         public PrefabsRuta3.Piezas Ruta3 = null!;
+        public PrefabsRuta4.Piezas Ruta4 = null!;
         public PrefabsRuta5.Piezas Ruta5 = null!;
         /// <summary>Route 5's cartridge, in the workshop (a child of the route, so it leaves play with it).</summary>
         public PZ_5_Cartucho Cartucho = null!;

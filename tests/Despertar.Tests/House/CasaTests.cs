@@ -91,6 +91,7 @@ public sealed class CasaTests : IDisposable
         var puntos = new List<(string, Vector3)>();
         foreach (var i in _casa.Ruta1.Raiz.GetComponentsInChildren<IT_Interactivo>(true)) puntos.Add(("ruta 1 " + i.GameObject.Name, i.Transform.Position));
         foreach (var i in _casa.Ruta3.Raiz.GameObject.GetComponentsInChildren<IT_Interactivo>(true)) puntos.Add(("ruta 3 " + i.GameObject.Name, i.Transform.Position));
+        foreach (var i in _casa.Ruta4.Raiz.GameObject.GetComponentsInChildren<IT_Interactivo>(true)) puntos.Add(("ruta 4 " + i.GameObject.Name, i.Transform.Position));
         var ruta3 = _casa.Ruta3;
         puntos.Add(("plush out of the machine", ruta3.Maquina.gancho.posicionExpulsion!.Position));
         puntos.Add(("box turntable", ruta3.Caja.posicionPeluche!.Position));
@@ -120,6 +121,8 @@ public sealed class CasaTests : IDisposable
         var puntos = PuntosDeLaSalida();
         Assert.Contains(puntos, p => p.Nombre == "ruta 1 Celular");
         Assert.Contains(puntos, p => p.Nombre.StartsWith("ruta 3 ", StringComparison.Ordinal));
+        // Route 4: the board, its three loose pieces and the three dials.
+        Assert.Equal(7, puntos.Count(p => p.Nombre.StartsWith("ruta 4 ", StringComparison.Ordinal)));
         var fallos = new List<string>();
         foreach (var (nombre, p) in puntos)
         {
@@ -130,12 +133,15 @@ public sealed class CasaTests : IDisposable
     }
 
     [Fact]
-    public void The_house_holds_the_way_out_two_routes_five_hiding_places_of_every_kind_and_two_ducts()
+    public void The_house_holds_the_way_out_three_routes_five_hiding_places_of_every_kind_and_two_ducts()
     {
         Assert.Same(_casa.Ruta1.Raiz, _casa.PuertaFinal.puzle1);
         Assert.Same(_casa.Ruta3.Raiz.GameObject, _casa.PuertaFinal.puzle3);
         Assert.Null(_casa.PuertaFinal.puzle2);
-        Assert.Null(_casa.PuertaFinal.puzle4);
+        Assert.Same(_casa.Ruta4.Raiz.GameObject, _casa.PuertaFinal.puzle4);
+        // Its board and pieces stand in other rooms but go on and off with the route.
+        Assert.All(_casa.Ruta4.Trozos.Select(t => t.Transform).Append(_casa.Ruta4.Ouija!.Transform), t => Assert.True(t.IsChildOf(_casa.Ruta4.Raiz)));
+        Assert.Equal(5, _casa.Ruta4.Trozos.Select(t => SalaDe(t.Transform.Position)).Append(SalaDe(_casa.Ruta4.Ouija.Transform.Position)).Append(SalaDe(_casa.Ruta4.Puerta.Transform.Position)).Distinct().Count());
         Assert.Same(_casa.Ruta5.Raiz.GameObject, _casa.PuertaFinal.puzle5);
         Assert.Same(_casa.Ruta5.Raiz, _casa.Cartucho.Transform.Parent);
         Assert.Same(_casa.Ruta5.Arma, _casa.Cartucho.arma);

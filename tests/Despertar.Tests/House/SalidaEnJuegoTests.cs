@@ -18,7 +18,10 @@ public class SalidaEnJuegoTests
         var puerta = Juego.Uno<PZ_Puerta_Final>();
         Assert.Equal(cerraduras, puerta.puzlesTotales);
         Assert.True(puerta.puzle1!.ActiveInHierarchy && puerta.puzle3!.ActiveInHierarchy);
-        // Routes 1, 3 and 5 stand in the house: no other lock that counts toward the door; route 5 plays from Extremo up.
+        // Route 4 comes in from Normal up.
+        Assert.Equal(cerraduras >= 3, puerta.puzle4!.ActiveInHierarchy);
+        Assert.Single(GameObject.FindObjectsByType<PZ_4_Puerta>(true));
+        // Routes 1, 3, 4 and 5 stand in the house: no other lock that counts toward the door; route 5 plays from Extremo up.
         Assert.Empty(GameObject.FindObjectsByType<liftInteract>(true));
         Assert.Empty(GameObject.FindObjectsByType<inter>(true));
         Assert.Empty(GameObject.FindObjectsByType<PZ_2_Puerta>(true));
@@ -38,11 +41,11 @@ public class SalidaEnJuegoTests
     }
 
     [Fact]
-    public void The_pause_panel_lists_the_keys_of_the_phone_the_claw_machine_the_hiding_places_and_the_ducts()
+    public void The_pause_panel_lists_the_keys_of_the_phone_the_claw_machine_the_dial_lock_the_hiding_places_and_the_ducts()
     {
         using var j = new Juego(EscenaJuego.Nombre);
         var lista = Juego.Uno<UI_PanelPausa>().ListaDeTeclas();
-        foreach (var accion in new[] { "llamar con el teléfono", "mover el gancho", "bajar el gancho", "esconderse", "entrar en el conducto", "disparar" })
+        foreach (var accion in new[] { "llamar con el teléfono", "mover el gancho", "bajar el gancho", "esconderse", "entrar en el conducto", "disparar", "girar un marcador del candado" })
             Assert.Contains(accion, lista);
         Assert.DoesNotContain("poner el casete", lista);
     }

@@ -35,9 +35,9 @@ public sealed class EscenaInteraccion : IDisposable
     private readonly List<string> _oidos = new();
     private readonly (bool Sonando, AudioClip? Clip, float Tiempo)[] _visto = new (bool, AudioClip?, float)[ST_Audio.totalAudioSource];
 
-    public EscenaInteraccion(Action<EscenaInteraccion, Transform> piezas, float frameTime = 1f / 60f, bool conEnemigo = false)
+    public EscenaInteraccion(Action<EscenaInteraccion, Transform> piezas, float frameTime = 1f / 60f, bool conEnemigo = false, int semilla = 12345)
     {
-        Host = new HeadlessHost(frameTime: frameTime);
+        Host = new HeadlessHost(seed: semilla, frameTime: frameTime);
         Host.Runtime.MakeCurrent();
         IT_Interactivo.ReiniciarConjuntos();
         ES_Tags.DefinirCapas();

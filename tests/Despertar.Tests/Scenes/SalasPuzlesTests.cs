@@ -46,4 +46,18 @@ public class SalasPuzlesTests
         Assert.Equal(2, GameObject.FindObjectsByType<PZ_5_Cartucho>(true).Length);
         Assert.NotEmpty(Juego.Uno<EN_Enemigo>().GetComponentsInChildren<PZ_5_LanzarHueso>(true));
     }
+
+    [Fact]
+    public void La_sala_de_la_ruta_4_tiene_el_candado_y_la_ouija_completa_con_su_codigo_sin_errores()
+    {
+        using var j = new Juego(Ruta4Prueba.Nombre);
+        j.Host.RunSeconds(1f);
+        Assert.Empty(j.Errores);
+        Juego.Uno<JG_Jugador>();
+        var o = Juego.Uno<PZ_4_Ouija>();
+        Assert.True(o._completado);
+        Assert.All(o.trozosTablero, t => Assert.True(t.ActiveSelf));
+        Assert.Equal(3, Juego.Uno<PZ_4_Puerta>().codigo.Length);
+        Assert.Equal(3, GameObject.FindObjectsByType<PZ_4_Marcador>(false).Length);
+    }
 }

@@ -33,6 +33,7 @@ public class UI_Mano : UI_Boton
         IT_Cajon c => c._abierto ? "E  Cerrar" : "E  Abrir",
         IT_Recogible => "E  Recoger",
         IT_SoloObservar => "E  Mirar",
+        PZ_4_Marcador => "E  Girar",
         _ => "E  Usar",
     };
 }
