@@ -23,7 +23,7 @@ public class UI_PanelPausa : Component
     [Flags]
     public enum Pieza
     {
-        Ninguna = 0, Telefono = 1, Casete = 2, Arma = 4, Escondite = 8, Conducto = 16, Dron = 32, Gancho = 64,
+        Ninguna = 0, Telefono = 1, Casete = 2, Arma = 4, Escondite = 8, Conducto = 16, Dron = 32, Gancho = 64, Espejo = 128,
     }
 
     /// <summary>One line of the key list: the keys, what they do, and the pieces they are for (none: always listed).</summary>
@@ -48,6 +48,7 @@ public class UI_PanelPausa : Component
             new("R o clic derecho", "dejar lo que examinas"),
             new("T", "esconderse", Pieza.Escondite),
             new("Z (mantener)", "entrar en el conducto", Pieza.Conducto),
+            new("E o clic izquierdo", "alzar la cruz ante su espejo", Pieza.Espejo),
         }),
         new("Lo que llevas", new Tecla[]
         {
@@ -92,6 +93,7 @@ public class UI_PanelPausa : Component
         Pieza.Conducto => GameObject.FindFirstObjectByType<CD_Teletransportar>(true) != null,
         Pieza.Telefono => GameObject.FindFirstObjectByType<PZ_1_Celular>(true) != null,
         Pieza.Gancho => GameObject.FindFirstObjectByType<PZ_3_Maquina>(true) != null,
+        Pieza.Espejo => GameObject.FindFirstObjectByType<PZ_2_Espejo>(true) != null,
         _ => false,
     };
 
@@ -127,7 +129,7 @@ public class UI_PanelPausa : Component
     private bool Listada(Pieza piezas)
     {
         if (piezas == Pieza.Ninguna) return true;
-        for (int bit = 1; bit <= (int)Pieza.Gancho; bit <<= 1)
+        for (int bit = 1; bit <= (int)Pieza.Espejo; bit <<= 1)
             if ((piezas & (Pieza)bit) != 0 && HayPieza((Pieza)bit)) return true;
         return false;
     }

@@ -90,6 +90,7 @@ public sealed class CasaTests : IDisposable
     {
         var puntos = new List<(string, Vector3)>();
         foreach (var i in _casa.Ruta1.Raiz.GetComponentsInChildren<IT_Interactivo>(true)) puntos.Add(("ruta 1 " + i.GameObject.Name, i.Transform.Position));
+        foreach (var i in _casa.Ruta2.Raiz.GetComponentsInChildren<IT_Interactivo>(true)) puntos.Add(("ruta 2 " + i.GameObject.Name, i.Transform.Position));
         foreach (var i in _casa.Ruta3.Raiz.GameObject.GetComponentsInChildren<IT_Interactivo>(true)) puntos.Add(("ruta 3 " + i.GameObject.Name, i.Transform.Position));
         var ruta3 = _casa.Ruta3;
         puntos.Add(("plush out of the machine", ruta3.Maquina.gancho.posicionExpulsion!.Position));
@@ -120,6 +121,7 @@ public sealed class CasaTests : IDisposable
         var puntos = PuntosDeLaSalida();
         Assert.Contains(puntos, p => p.Nombre == "ruta 1 Celular");
         Assert.Contains(puntos, p => p.Nombre.StartsWith("ruta 3 ", StringComparison.Ordinal));
+        Assert.Contains(puntos, p => p.Nombre == "ruta 2 Espejo 2 llave");
         var fallos = new List<string>();
         foreach (var (nombre, p) in puntos)
         {
@@ -130,11 +132,19 @@ public sealed class CasaTests : IDisposable
     }
 
     [Fact]
-    public void The_house_holds_the_way_out_two_routes_five_hiding_places_of_every_kind_and_two_ducts()
+    public void The_house_holds_the_way_out_three_routes_five_hiding_places_of_every_kind_and_two_ducts()
     {
         Assert.Same(_casa.Ruta1.Raiz, _casa.PuertaFinal.puzle1);
         Assert.Same(_casa.Ruta3.Raiz.GameObject, _casa.PuertaFinal.puzle3);
-        Assert.Null(_casa.PuertaFinal.puzle2);
+        Assert.Same(_casa.Ruta2.Raiz, _casa.PuertaFinal.puzle2);
+        // Route 2's mirrors hang in two rooms other than the trunk's, each with its own cross in yet another room.
+        Assert.Equal(2, _casa.Ruta2.Espejos.Count);
+        var salas = _casa.Ruta2.Espejos.Select(e => SalaDe(e.Transform.Position))
+            .Concat(_casa.Ruta2.Cruces.Select(c => SalaDe(c.Transform.Position))).Append(SalaDe(_casa.Ruta2.Baul.Transform.Position)).ToList();
+        Assert.Equal(salas.Count, salas.Distinct().Count());
+        Assert.DoesNotContain("outside", salas);
+        Assert.All(_casa.Ruta2.Espejos, e => Assert.Contains(e.cruz, _casa.Ruta2.Cruces));
+        Assert.NotSame(_casa.Ruta2.Espejos[0].cruz, _casa.Ruta2.Espejos[1].cruz);
         Assert.Null(_casa.PuertaFinal.puzle4);
         Assert.Null(_casa.PuertaFinal.puzle5);
         Assert.Same(_casa.Ruta1.Celular, _casa.Telefono.celular);

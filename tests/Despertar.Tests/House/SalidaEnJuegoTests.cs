@@ -18,10 +18,11 @@ public class SalidaEnJuegoTests
         var puerta = Juego.Uno<PZ_Puerta_Final>();
         Assert.Equal(cerraduras, puerta.puzlesTotales);
         Assert.True(puerta.puzle1!.ActiveInHierarchy && puerta.puzle3!.ActiveInHierarchy);
-        // Only routes 1 and 3 stand in the house: no other lock that counts toward the door.
+        // Routes 1, 2 and 3 stand in the house, route 2 in play from Dificil on: no other lock counts toward the door.
+        Assert.Equal(cerraduras >= 4, puerta.puzle2!.ActiveInHierarchy);
         Assert.Empty(GameObject.FindObjectsByType<liftInteract>(true));
         Assert.Empty(GameObject.FindObjectsByType<inter>(true));
-        Assert.Empty(GameObject.FindObjectsByType<PZ_2_Puerta>(true));
+        Assert.Single(GameObject.FindObjectsByType<PZ_2_Puerta>(true));
         Assert.Empty(GameObject.FindObjectsByType<PZ_5_Puerta>(true));
         Assert.Single(GameObject.FindObjectsByType<PZ_1_Puerta>(true));
         Assert.Single(GameObject.FindObjectsByType<PZ_3_Puerta>(true));
@@ -36,11 +37,11 @@ public class SalidaEnJuegoTests
     }
 
     [Fact]
-    public void The_pause_panel_lists_the_keys_of_the_phone_the_claw_machine_the_hiding_places_and_the_ducts()
+    public void The_pause_panel_lists_the_keys_of_the_phone_the_claw_machine_the_mirrors_the_hiding_places_and_the_ducts()
     {
         using var j = new Juego(EscenaJuego.Nombre);
         var lista = Juego.Uno<UI_PanelPausa>().ListaDeTeclas();
-        foreach (var accion in new[] { "llamar con el teléfono", "mover el gancho", "bajar el gancho", "esconderse", "entrar en el conducto" })
+        foreach (var accion in new[] { "llamar con el teléfono", "mover el gancho", "bajar el gancho", "esconderse", "entrar en el conducto", "alzar la cruz ante su espejo" })
             Assert.Contains(accion, lista);
         Assert.DoesNotContain("poner el casete", lista);
     }
