@@ -30,6 +30,8 @@ public static class PrefabsRuta2
     /// <summary>The trunk's outer size, units, and its walls' thickness.</summary>
     public static readonly Vector3 TamaNoBaul = new(0.8f, 0.45f, 0.45f);
     public const float ParedBaul = 0.04f;
+    /// <summary>Height of the trunk's inner bottom, units.</summary>
+    public const float FondoBaul = 0.24f;
     /// <summary>How far the lid swings up, degrees about its hinge (negative: its front rises).</summary>
     public const float GradosTapa = -100f;
     /// <summary>The mirror's size (width, height, depth), units, and the height of its centre on the wall.</summary>
@@ -76,7 +78,8 @@ public static class PrefabsRuta2
         var t = go.Transform;
         var (a, h, f) = (TamaNoBaul.X, TamaNoBaul.Y, TamaNoBaul.Z);
         float e = ParedBaul;
-        PrefabsInteraccion.Bloque(t, "Fondo baul", new Vector3(0f, e * 0.5f, 0f), new Vector3(a, e, f), Acabado.MaderaOscura);
+        // A deep bottom: the figure lies high enough to be seen over the front from where a person stands.
+        PrefabsInteraccion.Bloque(t, "Fondo baul", new Vector3(0f, FondoBaul * 0.5f, 0f), new Vector3(a, FondoBaul, f), Acabado.MaderaOscura);
         PrefabsInteraccion.Bloque(t, "Frente baul", new Vector3(0f, h * 0.5f, -f * 0.5f + e * 0.5f), new Vector3(a, h, e), Acabado.MaderaOscura);
         PrefabsInteraccion.Bloque(t, "Espalda baul", new Vector3(0f, h * 0.5f, f * 0.5f - e * 0.5f), new Vector3(a, h, e), Acabado.MaderaOscura);
         PrefabsInteraccion.Bloque(t, "Lado baul A", new Vector3(-a * 0.5f + e * 0.5f, h * 0.5f, 0f), new Vector3(e, h, f - 2f * e), Acabado.MaderaOscura);
@@ -93,7 +96,7 @@ public static class PrefabsRuta2
         Vista.Caja(bisagra, tapa.Size, Acabado.Madera, tapa.Center);
         Visual(bisagra.Transform, "Cerradura", new Vector3(0f, 0.025f, -f - 0.015f), new Vector3(0.06f, 0.05f, 0.01f), Acabado.Metal);
 
-        var cabra = PrefabsInteraccion.Recogible<PZ_2_Cabra>(t, "PZ_2_Cabra", new Vector3(0f, e + TamaNoCabra.Y * 0.5f + 0.005f, 0f), TamaNoCabra,
+        var cabra = PrefabsInteraccion.Recogible<PZ_2_Cabra>(t, "PZ_2_Cabra", new Vector3(0f, FondoBaul + TamaNoCabra.Y * 0.5f + 0.005f, 0f), TamaNoCabra,
                                                               Acabado.Porcelana, IT_Recogible.TipoDeSonido.Vidrio, vista: VistaCabra);
         var cuerpo = cabra.GameObject.GetComponent<Rigidbody>()!;
         cuerpo.IsKinematic = true;
