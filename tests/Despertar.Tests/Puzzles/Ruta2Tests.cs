@@ -83,7 +83,7 @@ public class Ruta2Tests
         e.Host.RunSeconds(1.5f);
         float quieta = Rumbo(llave.Transform);
         e.Host.RunSeconds(0.5f);
-        Assert.Equal(quieta, Rumbo(llave.Transform), 1);
+        Assert.InRange(MathF.Abs(Diferencia(Rumbo(llave.Transform), quieta)), 0f, 1f);     // spinning would be 40
         llave.Interaccionar(Acciones.Recoger, false);
 
         baul.Interaccionar(Acciones.Recoger, false);

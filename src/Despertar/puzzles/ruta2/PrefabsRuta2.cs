@@ -11,7 +11,8 @@ namespace Despertar;
 /// Route 2's builders: the trunk with the goat figure and the slot it goes into (the route itself), a haunted mirror
 /// on a wall with the key it hides, and a cross on its little shelf. Mirrors and crosses stand in other rooms than
 /// the trunk; the house hangs them under the route's object so the final door switches them with it. Every piece
-/// faces its local -z (the side the player stands on).
+/// faces its local -z (the side the player stands on). The loose things (mirrors once thrown, the key, the crosses,
+/// the figure) carry <see cref="EX_AlAlcance"/>, so no throw loses them out of the player's reach.
 /// </summary>
 public static class PrefabsRuta2
 {
@@ -101,6 +102,7 @@ public static class PrefabsRuta2
         var cuerpo = cabra.GameObject.GetComponent<Rigidbody>()!;
         cuerpo.IsKinematic = true;
         cuerpo.UseGravity = false;
+        cabra.GameObject.AddComponent<EX_AlAlcance>();
         cabra.GameObject.SetActive(false);
 
         var baul = bisagra.AddComponent(new PZ_2_Baul { cabra = cabra.GameObject, _grados = GradosTapa, _velocidad = 1.6f });
@@ -125,6 +127,7 @@ public static class PrefabsRuta2
         cuerpo.IsKinematic = true;
         cuerpo.UseGravity = false;
         cuerpo.CollisionDetectionMode = CollisionDetectionMode.Discrete;
+        go.AddComponent<EX_AlAlcance>();
 
         var t = go.Transform;
         Visual(t, "Marco", Vector3.Zero, TamaNoEspejo, Acabado.MaderaOscura);
@@ -148,6 +151,7 @@ public static class PrefabsRuta2
         var cuerpoLlave = llave.GameObject.GetComponent<Rigidbody>()!;
         cuerpoLlave.IsKinematic = true;
         cuerpoLlave.UseGravity = false;
+        llave.GameObject.AddComponent<EX_AlAlcance>();
         llave.GameObject.SetActive(false);
 
         var espejo = go.AddComponent(new PZ_2_Espejo
@@ -193,6 +197,7 @@ public static class PrefabsRuta2
                                                            TamaNoCruz, Acabado.Madera, IT_Recogible.TipoDeSonido.Metal, vista: VistaCruz);
         cruz.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);   // lying on its back
         cruz.rotacionBrazo = new Vector3(-10f, 0f, 0f);               // held upright, facing away from the player
+        cruz.GameObject.AddComponent<EX_AlAlcance>();
         return cruz;
     }
 
