@@ -27,7 +27,6 @@ public sealed class Ruta2AlcanceTests : IDisposable
         _casa = c!;
         // Without a difficulty the door plays two routes; route 2 is switched on here as on Dificil.
         _casa.Ruta2.Raiz.SetActive(true);
-        foreach (var p in _casa.Puertas.Where(p => p.cerradaConLlave)) p.GetComponent<NavMeshObstacle>()!.Enabled = false;
         _host.Step(2);
     }
 
