@@ -24,6 +24,8 @@ public class Sonidos : Component
     public AudioClip? abrirCajaFuerte;
     public AudioClip? baulAbriendose;
     public AudioClip? metal_1, metal_2, voces_1;
+    /// <summary>The haunted mirrors' whispers, one per step of the spell.</summary>
+    public AudioClip[] susurro_espejo = Array.Empty<AudioClip>();
     public AudioClip? maquina_comenzar, maquina_ingresar_moneda, maquina_ganaste, maquina_loop_mover;
     public AudioClip? expulsar_muNeco;
     public AudioClip? marcador_girar;

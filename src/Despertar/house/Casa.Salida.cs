@@ -12,14 +12,18 @@ public static partial class Casa
     /// The areas of the way out, the routes, the hiding places and the ducts: the area's origin at floor level, its
     /// size along its own axes (width along local x, height, depth along local z) and its heading, degrees. What stands
     /// in an area is built as its child facing the area's local -z (a hiding place faces its +z, into the room).
-    /// "puzzle2" is kept empty for the route still to come. Route 4's lock stands in "puzzle4", its board in "Ouija"
-    /// and its loose pieces in "Trozo Ouija N". "Cartucho" is where route 5's cartridge lies (on top of the workshop's
-    /// chest: its origin is the chest's top).
+    /// Route 2's mirrors hang at their area's origin (a point just off the wall at floor level) and its crosses lie on
+    /// shelves standing there. Route 4's lock stands in "puzzle4", its board in "Ouija" and its loose pieces in "Trozo
+    /// Ouija N". "Cartucho" is where route 5's cartridge lies (on top of the workshop's chest: its origin is the chest's top).
     /// </summary>
     public static readonly (string Nombre, Vector3 Centro, Vector3 TamaNo, float Rumbo)[] AreasReservadas =
     {
         ("puzzle1", new(2.85f, Baja, 2.6f), new(2.4f, 1.2f, 1.2f), 90f),            // kitchen, against the corridor wall
-        ("puzzle2", new(-7.5f, Alta, 6.8f), new(1f, 1f, 1f), 0f),                   // child's room
+        ("puzzle2", new(-7.3f, Alta, 6.8f), new(1.5f, 1.2f, 0.5f), 0f),             // child's room, the trunk and the slot
+        ("Espejo 1", new(-0.14f, Alta, 3f), new(0.5f, 2.2f, 0.04f), 90f),          // bathroom, the wall to the study
+        ("Espejo 2", new(-6f, Alta, -0.14f), new(0.5f, 2.2f, 0.04f), 0f),          // bedroom, the wall to the child's room
+        ("Cruz 1", new(3.765f, Alta, 3.5f), new(0.3f, 0.95f, 0.25f), 90f),         // study, its east wall: the bathroom mirror's cross
+        ("Cruz 2", new(11.765f, Alta, 5f), new(0.3f, 0.95f, 0.25f), 90f),          // guest room, its east wall: the bedroom mirror's cross
         ("puzzle3", new(-11.4f, Sotano, -2.3f), new(3.9f, 1.8f, 2.1f), -90f),       // boiler room, against the west wall
         ("puzzle4", new(10.5f, Baja, -1.33f), new(1f, 1.2f, 0.45f), 0f),            // entrance hall, against the bathroom wall
         ("Ouija", new(-8.3f, Baja, -2.2f), new(1.1f, 0.8f, 0.7f), 0f),              // living room, the board on its table
@@ -66,12 +70,15 @@ public static partial class Casa
             c.Reservas[nombre] = t;
         }
 
-        // The way out with routes 1, 3 and 4; the routes still to come leave theirs empty, so on Difícil and above
-        // the door waits for locks the house does not have yet.
+        // The way out with all five routes; the door counts those the difficulty puts in play.
         c.PuertaFinal = PrefabsPuzles.PuertaFinal(c.Reservas["PuertaFinal"], Vector3.Zero, 0f);
         c.Ruta1 = PrefabsRuta1.Ruta(c.Reservas["puzzle1"], Vector3.Zero, 0f);
         c.Ruta3 = PrefabsRuta3.Ruta(c.Reservas["puzzle3"], Vector3.Zero, 0f);
+        c.Ruta2 = PrefabsRuta2.Ruta(c.Reservas["puzzle2"], Vector3.Zero, 0f);
+        for (int i = 1; i <= 2; i++)
+            PrefabsRuta2.EspejoConSuCruz(c.Ruta2, c.Reservas["Espejo " + i], c.Reservas["Cruz " + i], "Espejo " + i);
         c.PuertaFinal.puzle1 = c.Ruta1.Raiz;
+        c.PuertaFinal.puzle2 = c.Ruta2.Raiz;
         c.PuertaFinal.puzle3 = c.Ruta3.Raiz.GameObject;
         // Route 5: the gun case and the padlock in the study, the cartridge down in the workshop. The cartridge
         // belongs to the route, so it leaves play with it.

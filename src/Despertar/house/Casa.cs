@@ -100,10 +100,11 @@ public static partial class Casa
         public readonly List<IT_Puerta> Puertas = new();
         public MC_MuNeco? MuNeco;
         public ZC_ZonasDeCrujido? Crujidos;
-        /// <summary>The areas of <see cref="AreasReservadas"/> by name ("puzzle1".."puzzle5", "PuertaFinal", "Telefono", "Escondite N", "Conducto N", "Dron", "Jaula Dron").</summary>
+        /// <summary>The areas of <see cref="AreasReservadas"/> by name ("puzzle1".."puzzle5", "PuertaFinal", "Telefono", "Espejo N", "Cruz N", "Ouija", "Trozo Ouija N", "Cartucho", "Escondite N", "Conducto N", "Dron", "Jaula Dron").</summary>
         public readonly Dictionary<string, Transform> Reservas = new();
         public PZ_Puerta_Final PuertaFinal = null!;
         public PrefabsRuta1.Piezas Ruta1 = null!;
+        public PrefabsRuta2.Piezas Ruta2 = null!;
         public PrefabsRuta3.Piezas Ruta3 = null!;
         public PrefabsRuta4.Piezas Ruta4 = null!;
         public PrefabsRuta5.Piezas Ruta5 = null!;

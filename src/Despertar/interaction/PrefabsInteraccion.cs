@@ -281,8 +281,13 @@ public static class PrefabsInteraccion
         var poses = animado.AddComponent<Engine.Animation.Animator>();
         poses.Controller = PosesMano();
 
+        // The gestures move the visible arm inside its moving root, so they add to the raise movement.
+        var gestos = animacion.AddComponent<Engine.Animation.Animator>();
+        gestos.Controller = GestosBrazo();
+
         var brazo = raiz.AddComponent<JG_Brazo>();
         brazo.animator = poses;
+        brazo.animatorBrazoMovimiento = gestos;
         brazo.skinnedMeshRenderer = piel;
         brazo.brazoAnimacion = animacion.Transform;
         brazo.brazoAnimado = animado;
@@ -292,6 +297,21 @@ public static class PrefabsInteraccion
         brazo.posicionInicial = BrazoReposo + new Vector3(0.04f, -0.3f, -0.05f);
         brazo.rotacionInicial = new Vector3(35f, 10f, 0f);
         return brazo;
+    }
+
+    /// <summary>The arm's gestures: "Quieto" (its default, the arm where it is held) and "Cruz" (the held cross raised
+    /// towards what is in view and brought back, 1.3 s).</summary>
+    public static Engine.Animation.AnimatorController GestosBrazo()
+    {
+        var c = new Engine.Animation.AnimatorController("Gestos");
+        c.AddState("Quieto", new Engine.Animation.AnimationClip("Quieto")
+            .Position("BrazoAnimado", (0f, Vector3.Zero)).EulerRotation("BrazoAnimado", (0f, Vector3.Zero))).AsDefault();
+        c.AddState(PZ_2_Espejo.GestoCruz, new Engine.Animation.AnimationClip(PZ_2_Espejo.GestoCruz, 1.3f)
+            .Position("BrazoAnimado", Engine.Animation.Interpolation.Smooth,
+                      (0f, Vector3.Zero), (0.35f, new Vector3(-0.08f, 0.14f, 0.12f)), (1f, new Vector3(-0.08f, 0.15f, 0.13f)), (1.3f, Vector3.Zero))
+            .EulerRotation("BrazoAnimado", Engine.Animation.Interpolation.Smooth,
+                           (0f, Vector3.Zero), (0.35f, new Vector3(-30f, 0f, 0f)), (1f, new Vector3(-32f, 0f, 0f)), (1.3f, Vector3.Zero)));
+        return c;
     }
 
     /// <summary>The hand pose states of the arm's pose animator.</summary>

@@ -23,7 +23,7 @@ public class UI_PanelPausa : Component
     [Flags]
     public enum Pieza
     {
-        Ninguna = 0, Telefono = 1, Casete = 2, Arma = 4, Escondite = 8, Conducto = 16, Dron = 32, Gancho = 64, Candado = 128,
+        Ninguna = 0, Telefono = 1, Casete = 2, Arma = 4, Escondite = 8, Conducto = 16, Dron = 32, Gancho = 64, Candado = 128, Espejo = 256,
     }
 
     /// <summary>One line of the key list: the keys, what they do, and the pieces they are for (none: always listed).</summary>
@@ -49,6 +49,7 @@ public class UI_PanelPausa : Component
             new("T", "esconderse", Pieza.Escondite),
             new("Z (mantener)", "entrar en el conducto", Pieza.Conducto),
             new("E o clic izquierdo", "girar un marcador del candado", Pieza.Candado),
+            new("E o clic izquierdo", "alzar la cruz ante su espejo", Pieza.Espejo),
         }),
         new("Lo que llevas", new Tecla[]
         {
@@ -96,6 +97,7 @@ public class UI_PanelPausa : Component
         Pieza.Arma => GameObject.FindFirstObjectByType<PZ_5_Arma>(true) != null,
         Pieza.Dron => GameObject.FindFirstObjectByType<DR_Dron>(true) != null,
         Pieza.Candado => GameObject.FindFirstObjectByType<PZ_4_Marcador>(true) != null,
+        Pieza.Espejo => GameObject.FindFirstObjectByType<PZ_2_Espejo>(true) != null,
         _ => false,
     };
 
@@ -131,7 +133,7 @@ public class UI_PanelPausa : Component
     private bool Listada(Pieza piezas)
     {
         if (piezas == Pieza.Ninguna) return true;
-        for (int bit = 1; bit <= (int)Pieza.Candado; bit <<= 1)
+        for (int bit = 1; bit <= (int)Pieza.Espejo; bit <<= 1)
             if ((piezas & (Pieza)bit) != 0 && HayPieza((Pieza)bit)) return true;
         return false;
     }

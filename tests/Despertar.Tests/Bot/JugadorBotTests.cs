@@ -52,3 +52,25 @@ public class JugadorBotEnLaCasaTests
         Assert.Equal(1, bot.Escaneos);
     }
 }
+
+public class JugadorBotRuta2Tests
+{
+    [Fact]
+    public void En_dificil_con_el_enemigo_ciego_por_la_q_el_bot_resuelve_la_ruta_2_en_la_casa()
+    {
+        using var j = new Juego(EscenaJuego.Nombre, semilla: 1);
+        JugadorBot.CargarEn(j.Host, EscenaJuego.Nombre, ES_EstadoJuego.Dificultad.Dificil);
+        var puerta = GameObject.FindFirstObjectByType<PZ_Puerta_Final>(true)!;
+        Assert.True(puerta.puzle2 != null && puerta.puzle2.ActiveInHierarchy, "route 2 is not in play on Dificil");
+        var bot = new JugadorBot(j.Host);
+        try
+        {
+            bot.CegarEnemigo();
+            bot.Ruta2();
+        }
+        catch (BotAtascado e) { Assert.Fail(e.Message); }
+        Assert.True(GameObject.FindFirstObjectByType<PZ_2_Puerta>()!._abierto);
+        Assert.Equal(1, puerta.puzles_Desbloqueados);
+        Assert.Equal(0, bot.Capturas);
+    }
+}

@@ -90,6 +90,7 @@ public sealed class CasaTests : IDisposable
     {
         var puntos = new List<(string, Vector3)>();
         foreach (var i in _casa.Ruta1.Raiz.GetComponentsInChildren<IT_Interactivo>(true)) puntos.Add(("ruta 1 " + i.GameObject.Name, i.Transform.Position));
+        foreach (var i in _casa.Ruta2.Raiz.GetComponentsInChildren<IT_Interactivo>(true)) puntos.Add(("ruta 2 " + i.GameObject.Name, i.Transform.Position));
         foreach (var i in _casa.Ruta3.Raiz.GameObject.GetComponentsInChildren<IT_Interactivo>(true)) puntos.Add(("ruta 3 " + i.GameObject.Name, i.Transform.Position));
         foreach (var i in _casa.Ruta4.Raiz.GameObject.GetComponentsInChildren<IT_Interactivo>(true)) puntos.Add(("ruta 4 " + i.GameObject.Name, i.Transform.Position));
         var ruta3 = _casa.Ruta3;
@@ -123,6 +124,7 @@ public sealed class CasaTests : IDisposable
         Assert.Contains(puntos, p => p.Nombre.StartsWith("ruta 3 ", StringComparison.Ordinal));
         // Route 4: the board, its three loose pieces and the three dials.
         Assert.Equal(7, puntos.Count(p => p.Nombre.StartsWith("ruta 4 ", StringComparison.Ordinal)));
+        Assert.Contains(puntos, p => p.Nombre == "ruta 2 Espejo 2 llave");
         var fallos = new List<string>();
         foreach (var (nombre, p) in puntos)
         {
@@ -137,7 +139,6 @@ public sealed class CasaTests : IDisposable
     {
         Assert.Same(_casa.Ruta1.Raiz, _casa.PuertaFinal.puzle1);
         Assert.Same(_casa.Ruta3.Raiz.GameObject, _casa.PuertaFinal.puzle3);
-        Assert.Null(_casa.PuertaFinal.puzle2);
         Assert.Same(_casa.Ruta4.Raiz.GameObject, _casa.PuertaFinal.puzle4);
         // Its board and pieces stand in other rooms but go on and off with the route.
         Assert.All(_casa.Ruta4.Trozos.Select(t => t.Transform).Append(_casa.Ruta4.Ouija!.Transform), t => Assert.True(t.IsChildOf(_casa.Ruta4.Raiz)));
@@ -145,6 +146,15 @@ public sealed class CasaTests : IDisposable
         Assert.Same(_casa.Ruta5.Raiz.GameObject, _casa.PuertaFinal.puzle5);
         Assert.Same(_casa.Ruta5.Raiz, _casa.Cartucho.Transform.Parent);
         Assert.Same(_casa.Ruta5.Arma, _casa.Cartucho.arma);
+        Assert.Same(_casa.Ruta2.Raiz, _casa.PuertaFinal.puzle2);
+        // Route 2's mirrors hang in two rooms other than the trunk's, each with its own cross in yet another room.
+        Assert.Equal(2, _casa.Ruta2.Espejos.Count);
+        var salas = _casa.Ruta2.Espejos.Select(e => SalaDe(e.Transform.Position))
+            .Concat(_casa.Ruta2.Cruces.Select(c => SalaDe(c.Transform.Position))).Append(SalaDe(_casa.Ruta2.Baul.Transform.Position)).ToList();
+        Assert.Equal(salas.Count, salas.Distinct().Count());
+        Assert.DoesNotContain("outside", salas);
+        Assert.All(_casa.Ruta2.Espejos, e => Assert.Contains(e.cruz, _casa.Ruta2.Cruces));
+        Assert.NotSame(_casa.Ruta2.Espejos[0].cruz, _casa.Ruta2.Espejos[1].cruz);
         Assert.Same(_casa.Ruta1.Celular, _casa.Telefono.celular);
         Assert.True(_casa.Escondites.Count >= 5);
         Assert.All(Enum.GetValues<PrefabsEscondites.Tipo>(), t => Assert.Contains(_casa.Escondites, e => e.GameObject.Name == "Escondite " + t));

@@ -21,10 +21,11 @@ public class SalidaEnJuegoTests
         // Route 4 comes in from Normal up.
         Assert.Equal(cerraduras >= 3, puerta.puzle4!.ActiveInHierarchy);
         Assert.Single(GameObject.FindObjectsByType<PZ_4_Puerta>(true));
-        // Routes 1, 3, 4 and 5 stand in the house: no other lock that counts toward the door; route 5 plays from Extremo up.
+        // Every route stands in the house: route 2 in play from Dificil on, route 5 from Extremo; no other lock counts toward the door.
+        Assert.Equal(cerraduras >= 4, puerta.puzle2!.ActiveInHierarchy);
         Assert.Empty(GameObject.FindObjectsByType<liftInteract>(true));
         Assert.Empty(GameObject.FindObjectsByType<inter>(true));
-        Assert.Empty(GameObject.FindObjectsByType<PZ_2_Puerta>(true));
+        Assert.Single(GameObject.FindObjectsByType<PZ_2_Puerta>(true));
         Assert.Single(GameObject.FindObjectsByType<PZ_5_Puerta>(true));
         Assert.Equal(cerraduras == 5, puerta.puzle5!.ActiveInHierarchy);
         Assert.Equal(cerraduras == 5, GameObject.FindFirstObjectByType<PZ_5_Cartucho>(true)!.GameObject.ActiveInHierarchy);
@@ -41,11 +42,11 @@ public class SalidaEnJuegoTests
     }
 
     [Fact]
-    public void The_pause_panel_lists_the_keys_of_the_phone_the_claw_machine_the_dial_lock_the_hiding_places_and_the_ducts()
+    public void The_pause_panel_lists_the_keys_of_the_phone_the_claw_machine_the_dial_lock_the_mirrors_the_hiding_places_and_the_ducts()
     {
         using var j = new Juego(EscenaJuego.Nombre);
         var lista = Juego.Uno<UI_PanelPausa>().ListaDeTeclas();
-        foreach (var accion in new[] { "llamar con el teléfono", "mover el gancho", "bajar el gancho", "esconderse", "entrar en el conducto", "disparar", "girar un marcador del candado" })
+        foreach (var accion in new[] { "llamar con el teléfono", "mover el gancho", "bajar el gancho", "esconderse", "entrar en el conducto", "disparar", "girar un marcador del candado", "alzar la cruz ante su espejo" })
             Assert.Contains(accion, lista);
         Assert.DoesNotContain("poner el casete", lista);
     }

@@ -22,6 +22,20 @@ public class SalasPuzlesTests
     }
 
     [Fact]
+    public void La_sala_de_la_ruta_2_tiene_jugador_espejo_con_su_cruz_baul_y_ranura_sin_errores()
+    {
+        using var j = new Juego(Ruta2Prueba.Nombre);
+        j.Host.RunSeconds(1f);
+        Assert.Empty(j.Errores);
+        Juego.Uno<JG_Jugador>();
+        var espejo = Juego.Uno<PZ_2_Espejo>();
+        Assert.Same(Juego.Uno<PZ_2_Cruz>(), espejo.cruz);
+        Juego.Uno<PZ_2_Baul>();
+        Juego.Uno<PZ_2_Puerta>();
+        Assert.False(espejo.llave!.ActiveSelf);
+    }
+
+    [Fact]
     public void La_sala_de_escondites_tiene_un_escondite_de_cada_tipo_y_un_conducto_con_dos_bocas_sin_errores()
     {
         using var j = new Juego(EsconditesPrueba.Nombre);

@@ -55,6 +55,7 @@ public sealed class BancoSonidos
         for (int i = 1; i <= 4; i++) yield return ($"piso_cruje_{i}", RecetasCasa.PisoCruje);
         yield return ("metal_1", RecetasCasa.Metal1);
         yield return ("metal_2", RecetasCasa.Metal2);
+        for (int i = 1; i <= 3; i++) yield return ($"susurro_espejo_{i}", RecetasCasa.SusurroEspejo);
         // Puzzles and gadgets.
         yield return ("maquina_comenzar", RecetasCasa.MaquinaComenzar);
         yield return ("maquina_ingresar_moneda", RecetasCasa.MaquinaMoneda);

@@ -121,6 +121,21 @@ internal static class RecetasCasa
         return s.Reverb(0.4f, 0.3f, 0.15f).Fade(0.001f, 0.1f).Normalize(0.85f);
     }
 
+    public static Signal SusurroEspejo(ref SynthRandom r)
+    {
+        // Breath through the teeth: hissing noise in a few syllables, each with its own mouth shape, far off in glass.
+        var s = Nuevo(1.4f);
+        float t = 0.05f;
+        while (t < 1.15f)
+        {
+            float dur = 0.12f + r.Next() * 0.18f, inicio = t;
+            var silaba = Nuevo(1.4f).Noise(NoiseColor.White, 0.5f, ref r, inicio, dur, x => MathF.Sin(MathF.PI * Math.Clamp(x / dur, 0f, 1f)));
+            s.Mix(silaba.BandPass(1800f + r.Next() * 2600f, 1.6f));
+            t += dur + 0.03f + r.Next() * 0.1f;
+        }
+        return s.HighPass(700f).Reverb(0.6f, 0.4f, 0.35f).Fade(0.01f, 0.2f).Normalize(0.6f);
+    }
+
     public static Signal Metal2(ref SynthRandom r)
     {
         // A long metallic shimmer, like a bowl rubbed at the rim, swelling and dying.

@@ -9,7 +9,7 @@ public class UI_Cruz : UI_BotonCondicional
 {
     public JG_Vision? vision;
     /// <summary>Whether an interactable is such a mirror.</summary>
-    public static Func<IT_Interactivo, bool> EsEspejoConSuCruz = _ => false;
+    public static Func<IT_Interactivo, bool> EsEspejoConSuCruz = e => e is PZ_2_Espejo espejo && espejo.OfreceCruz;
 
     protected override void Awake()
     {

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+
+namespace Despertar;
+
+/// <summary>
+/// Keeps a loose thing the player needs within his reach. A hard throw can carry a small fast body through a wall or
+/// a floor between two physics steps, or roll it under a bed or onto a wardrobe: each step the body's path since the
+/// last one is traced against the house's fixed scenery and a crossing puts it back on the near side, bounced; and
+/// once it lies still where no floor a person can stand on is near enough (or higher than a hand goes), it is set
+/// down on the nearest such floor. A body the game holds (kinematic) is left alone.
+/// </summary>
+public class EX_AlAlcance : Component
+{
+    /// <summary>Scene setting: the body watched; found on creation.</summary>
+    public Rigidbody? cuerpo;
+    /// <summary>How far from walkable floor a thing may lie, units (horizontally). Default 0.9.</summary>
+    public float radioSuelo = 0.9f;
+    /// <summary>How high over its floor a thing may lie, units. Default 1.9.</summary>
+    public float alturaMaxima = 1.9f;
+    /// <summary>Seconds a thing must lie still before its place is judged. Default 0.6.</summary>
+    public float reposo = 0.6f;
+    /// <summary>How far off a surface a thing put back is left, units. Default 0.06.</summary>
+    public float margen = 0.06f;
+
+    private Vector3 _anterior;
+    private bool _conAnterior;
+    private float _quieto;
+
+    protected override void Awake() => cuerpo ??= GetComponent<Rigidbody>();
+
+    protected override void OnEnable() => _conAnterior = false;
+
+    protected override void FixedUpdate()
+    {
+        if (cuerpo == null || cuerpo.IsKinematic)
+        {
+            _conAnterior = false;
+            _quieto = 0f;
+            return;
+        }
+        var ahora = Transform.Position;
+        int estatico = Layers.GetMask(ES_Tags.Estatico);
+        if (_conAnterior)
+        {
+            var paso = ahora - _anterior;
+            float largo = paso.Length();
+            if (largo > 1e-4f && Physics.Raycast(_anterior, paso / largo, out var choque, largo, estatico))
+            {
+                // It went through: back to this side of what it crossed, bounced off it with little speed left.
+                ahora = choque.Point + choque.Normal * margen;
+                Transform.Position = ahora;
+                cuerpo.Velocity = Vector3.Reflect(cuerpo.Velocity, choque.Normal) * 0.3f;
+            }
+        }
+        _anterior = ahora;
+        _conAnterior = true;
+
+        // Still enough: hardly moving from its place (a key may go on turning where it lies).
+        bool quieto = cuerpo.Velocity.LengthSquared() < 0.0025f;
+        _quieto = quieto ? _quieto + Time.FixedDeltaTime : 0f;
+        if (_quieto < reposo) return;
+        _quieto = float.NegativeInfinity;   // judged once per rest
+        if (!AlAlcance(ahora, estatico, out var suelo))
+        {
+            Transform.Position = suelo + new Vector3(0f, margen + 0.05f, 0f);
+            cuerpo.Velocity = Vector3.Zero;
+            cuerpo.AngularVelocity = Vector3.Zero;
+            _anterior = Transform.Position;
+        }
+    }
+
+    /// <summary>Whether a person standing on walkable floor reaches <paramref name="p"/>; else the floor to put it on.</summary>
+    private bool AlAlcance(Vector3 p, int estatico, out Vector3 suelo)
+    {
+        suelo = p;
+        if (!Piso(p, estatico, out float piso)) return true;   // nothing under it to judge by
+        if (p.Y - piso <= alturaMaxima && SueloCerca(p, piso, radioSuelo, out _)) return true;
+        // Under a bed, on a wardrobe, in a corner behind furniture: the nearest floor of that level a person stands on.
+        return !SueloCerca(p, piso, 6f, out suelo);
+    }
+
+    /// <summary>The height of the floor (or stairs) under <paramref name="p"/>, looking through the furniture.</summary>
+    private static bool Piso(Vector3 p, int estatico, out float piso)
+    {
+        var desde = p + new Vector3(0f, 0.05f, 0f);
+        for (int i = 0; i < 6; i++)
+        {
+            if (!Physics.Raycast(desde, -Vector3.UnitY, out var abajo, 4f, estatico)) break;
+            var go = abajo.Collider.GameObject;
+            if (go.CompareTag(ES_Tags.Suelo) || go.CompareTag(ES_Tags.Escalera)) { piso = abajo.Point.Y; return true; }
+            desde = abajo.Point - new Vector3(0f, 0.01f, 0f);
+        }
+        piso = 0f;
+        return false;
+    }
+
+    /// <summary>
+    /// Walkable floor at the level <paramref name="piso"/> within <paramref name="radio"/> (horizontally) of
+    /// <paramref name="p"/>, searched outwards in rings so that a walkable top of furniture nearer by is passed over.
+    /// </summary>
+    private static bool SueloCerca(Vector3 p, float piso, float radio, out Vector3 suelo)
+    {
+        for (float r = 0f; r <= radio + 1e-3f; r += 0.3f)
+        {
+            int vueltas = r == 0f ? 1 : 12;
+            for (int k = 0; k < vueltas; k++)
+            {
+                float a = k * MathF.PI * 2f / vueltas;
+                var q = new Vector3(p.X + MathF.Sin(a) * r, piso + 0.1f, p.Z + MathF.Cos(a) * r);
+                if (NavMesh.SamplePosition(q, out var h, 0.3f, NavMesh.AllAreas) && MathF.Abs(h.Position.Y - piso) < 0.35f)
+                {
+                    suelo = h.Position;
+                    return true;
+                }
+            }
+        }
+        suelo = p;
+        return false;
+    }
+}
