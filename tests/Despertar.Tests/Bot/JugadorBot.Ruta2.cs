@@ -59,21 +59,6 @@ public sealed partial class JugadorBot
         if (!ranura._abierto) throw new BotAtascado("the slot did not open with the goat figure");
     }
 
-    /// <summary>
-    /// Loads <paramref name="escena"/> on <paramref name="dificultad"/> as the menu would start it (the surviving game
-    /// state set, then the scene loaded again so its routes are set up for that difficulty).
-    /// </summary>
-    public static void CargarEn(HeadlessHost host, string escena, ES_EstadoJuego.Dificultad dificultad)
-    {
-        host.Runtime.MakeCurrent();
-        host.Load(escena);
-        host.Step(2);
-        if (!ES_EstadoJuego.estadoJuego.IsAlive()) return;
-        ES_EstadoJuego.estadoJuego.AsignarDificultad(dificultad);
-        host.Load(escena);
-        host.Step(2);
-    }
-
     /// <summary>Presses "q" once: the enemy stops perceiving the player (the tester's key).</summary>
     public void CegarEnemigo()
     {

@@ -109,19 +109,4 @@ public sealed partial class JugadorBot
 
     /// <summary>Presses and releases a key, as a person taps it.</summary>
     public void Pulsar(string tecla) => Tecla(tecla);
-
-    /// <summary>
-    /// Loads <paramref name="escena"/> on <paramref name="dificultad"/> as the menu would start it (see
-    /// <see cref="CargarEnFacil"/>).
-    /// </summary>
-    public static void CargarEn(HeadlessHost host, string escena, ES_EstadoJuego.Dificultad dificultad)
-    {
-        host.Runtime.MakeCurrent();
-        host.Load(escena);
-        host.Step(2);
-        if (!ES_EstadoJuego.estadoJuego.IsAlive()) return;
-        ES_EstadoJuego.estadoJuego.AsignarDificultad(dificultad);
-        host.Load(escena);
-        host.Step(2);
-    }
 }

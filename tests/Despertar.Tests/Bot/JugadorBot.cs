@@ -501,13 +501,16 @@ public sealed partial class JugadorBot
     /// Loads <paramref name="escena"/> on Fácil as the menu would start it: the surviving game state (if the scene
     /// makes one) is set to Fácil, and the scene is loaded again so its routes are set up for that.
     /// </summary>
-    public static void CargarEnFacil(HeadlessHost host, string escena)
+    public static void CargarEnFacil(HeadlessHost host, string escena) => CargarEn(host, escena, ES_EstadoJuego.Dificultad.Facil);
+
+    /// <summary>Loads <paramref name="escena"/> on <paramref name="dificultad"/> as the menu would start it (see <see cref="CargarEnFacil"/>).</summary>
+    public static void CargarEn(HeadlessHost host, string escena, ES_EstadoJuego.Dificultad dificultad)
     {
         host.Runtime.MakeCurrent();
         host.Load(escena);
         host.Step(2);
         if (!ES_EstadoJuego.estadoJuego.IsAlive()) return;
-        ES_EstadoJuego.estadoJuego.AsignarDificultad(ES_EstadoJuego.Dificultad.Facil);
+        ES_EstadoJuego.estadoJuego.AsignarDificultad(dificultad);
         host.Load(escena);
         host.Step(2);
     }
