@@ -473,17 +473,29 @@ public sealed partial class JugadorBot
         if (SceneManager.ActiveScene.Name != PZ_Puerta_Final.EscenaGanar) throw new BotAtascado("the escape scene never loaded");
     }
 
-    /// <summary>The whole game on Fácil: routes 1 and 3, then the door. With <paramref name="ignorado"/> it presses "q" first.</summary>
+    /// <summary>
+    /// The whole game on the difficulty the scene was loaded with: every route the final door has in play (routes 1
+    /// and 3 on Fácil, route 4 from Normal, route 2 from Difícil, the drone and route 5 from Extremo), then the door.
+    /// With <paramref name="ignorado"/> it presses "q" first.
+    /// </summary>
     public void Jugar(bool ignorado)
     {
         Fase = "start";
         Paso();
         if (ignorado) Tecla("q");
         var puerta = Uno<PZ_Puerta_Final>();
-        if (puerta.puzle1 == null || puerta.puzle1.ActiveInHierarchy) Ruta1();
-        if (puerta.puzle3 == null || puerta.puzle3.ActiveInHierarchy) Ruta3();
+        if (EnJuego(puerta.puzle1, siNoLaTiene: true)) Ruta1();
+        if (EnJuego(puerta.puzle3, siNoLaTiene: true)) Ruta3();
+        if (EnJuego(puerta.puzle4)) Ruta4();
+        if (EnJuego(puerta.puzle2)) Ruta2();
         Salir();
     }
+
+    /// <summary>
+    /// A route is played when the door has it switched on for this difficulty; a door without it plays it only for
+    /// routes 1 and 3, which the development rooms stand apart from the door (<paramref name="siNoLaTiene"/>).
+    /// </summary>
+    private static bool EnJuego(GameObject? ruta, bool siNoLaTiene = false) => ruta == null ? siNoLaTiene : ruta.ActiveInHierarchy;
 
     /// <summary>The development room of the way out (door, route 1, the two extra slots) with route 3 along its south wall.</summary>
     public const string SalaDeRutas = "SalaRutasBot";

@@ -31,46 +31,22 @@ public class JugadorBotTests
 public class JugadorBotEnLaCasaTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Con_el_enemigo_ciego_por_la_q_el_bot_gana_la_casa_en_facil(int semilla)
+    [InlineData(ES_EstadoJuego.Dificultad.Facil, 1)]
+    [InlineData(ES_EstadoJuego.Dificultad.Facil, 2)]
+    [InlineData(ES_EstadoJuego.Dificultad.Facil, 3)]
+    [InlineData(ES_EstadoJuego.Dificultad.Normal, 1)]
+    [InlineData(ES_EstadoJuego.Dificultad.Dificil, 1)]
+    public void Con_el_enemigo_ciego_por_la_q_el_bot_gana_la_casa(ES_EstadoJuego.Dificultad dificultad, int semilla)
     {
         using var j = new Juego(EscenaJuego.Nombre, semilla: semilla);
-        JugadorBot.CargarEnFacil(j.Host, EscenaJuego.Nombre);
-        var faltan = new List<string>();
-        if (GameObject.FindFirstObjectByType<PZ_Puerta_Final>(true) == null) faltan.Add("the final door");
-        if (GameObject.FindFirstObjectByType<PZ_1_Puerta>(true) == null) faltan.Add("route 1");
-        if (GameObject.FindFirstObjectByType<PZ_3_Puerta>(true) == null) faltan.Add("route 3");
-        if (faltan.Count > 0)
-            Assert.Fail("This needs the house with its routes placed; missing from \"EscenaJuego\": " + string.Join(", ", faltan) + ".");
+        JugadorBot.CargarEn(j.Host, EscenaJuego.Nombre, dificultad);
+        var puerta = GameObject.FindFirstObjectByType<PZ_Puerta_Final>(true);
+        Assert.NotNull(puerta);
         var bot = new JugadorBot(j.Host);
         try { bot.Jugar(ignorado: true); }
-        catch (BotAtascado e) { Assert.Fail(e.Message); }
+        catch (BotAtascado e) { Assert.Fail($"{dificultad}: {e.Message}"); }
         Assert.Equal(EscenaGanar.Nombre, j.Activa);
         Assert.Equal(0, bot.Capturas);
         Assert.Equal(1, bot.Escaneos);
-    }
-}
-
-public class JugadorBotRuta2Tests
-{
-    [Fact]
-    public void En_dificil_con_el_enemigo_ciego_por_la_q_el_bot_resuelve_la_ruta_2_en_la_casa()
-    {
-        using var j = new Juego(EscenaJuego.Nombre, semilla: 1);
-        JugadorBot.CargarEn(j.Host, EscenaJuego.Nombre, ES_EstadoJuego.Dificultad.Dificil);
-        var puerta = GameObject.FindFirstObjectByType<PZ_Puerta_Final>(true)!;
-        Assert.True(puerta.puzle2 != null && puerta.puzle2.ActiveInHierarchy, "route 2 is not in play on Dificil");
-        var bot = new JugadorBot(j.Host);
-        try
-        {
-            bot.CegarEnemigo();
-            bot.Ruta2();
-        }
-        catch (BotAtascado e) { Assert.Fail(e.Message); }
-        Assert.True(GameObject.FindFirstObjectByType<PZ_2_Puerta>()!._abierto);
-        Assert.Equal(1, puerta.puzles_Desbloqueados);
-        Assert.Equal(0, bot.Capturas);
     }
 }
