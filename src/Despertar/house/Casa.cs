@@ -109,6 +109,10 @@ public static partial class Casa
         public PZ_1_Telefono Telefono = null!;
         public readonly List<EC_Collider> Escondites = new();
         public readonly List<PrefabsConductos.Piezas> Conductos = new();
+        /// <summary>The lever with its bolted door, the battery that powers it and the cassettes.</summary>
+        public PZ_Palanca Palanca = null!;
+        public PZ_Bateria Bateria = null!;
+        public readonly List<PZ_Casete> Casetes = new();
     }
 
     /// <summary>Builds the whole house with the way out, its routes, hiding places and ducts, and fills its placement registry.</summary>

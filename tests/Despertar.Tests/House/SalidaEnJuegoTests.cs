@@ -36,12 +36,11 @@ public class SalidaEnJuegoTests
     }
 
     [Fact]
-    public void The_pause_panel_lists_the_keys_of_the_phone_the_claw_machine_the_hiding_places_and_the_ducts()
+    public void The_pause_panel_lists_the_keys_of_the_phone_the_cassettes_the_claw_machine_the_hiding_places_and_the_ducts()
     {
         using var j = new Juego(EscenaJuego.Nombre);
         var lista = Juego.Uno<UI_PanelPausa>().ListaDeTeclas();
-        foreach (var accion in new[] { "llamar con el teléfono", "mover el gancho", "bajar el gancho", "esconderse", "entrar en el conducto" })
+        foreach (var accion in new[] { "llamar con el teléfono", "poner el casete", "mover el gancho", "bajar el gancho", "esconderse", "entrar en el conducto" })
             Assert.Contains(accion, lista);
-        Assert.DoesNotContain("poner el casete", lista);
     }
 }
