@@ -5,7 +5,7 @@ namespace Despertar.Scenes;
 
 /// <summary>
 /// A development scene for the gadgets: a lit room split by a wall whose metal door is bolted, the lever on the wall
-/// left of the door, a battery on a stand to the west and a cassette on a stand to the east; behind the door lies a
+/// left of the door, a battery on a stand to the west and a cassette on a stand to the east, both within reach of the start; behind the door lies a
 /// second cassette. The player starts in the south half facing the lever.
 /// </summary>
 public static class AparatosPrueba
@@ -21,8 +21,8 @@ public static class AparatosPrueba
         _ = scene;
         var casa = SalaPrueba.Sala(10f, 10f);
         var p = PrefabsJugador.EscenaDeJuego(new Vector3(-0.4f, 0f, -0.2f), 0f);
-        PrefabsInteraccion.CompletarJugador(p);
         Piezas(casa);
+        PrefabsInteraccion.PosesDelBrazo(PrefabsInteraccion.CompletarJugador(p), casa);
     }
 
     /// <summary>The room's pieces under <paramref name="casa"/>; the door, the lever and the three pickups.</summary>
@@ -37,9 +37,9 @@ public static class AparatosPrueba
                                                IT_Puerta.TipoDeSonido.Metal, Acabado.Metal);
         var palanca = PrefabsAparatos.Palanca(casa, "Palanca", new Vector3(-0.4f, 0f, MuroZ - grueso * 0.5f - PrefabsAparatos.TamaNoPlaca.Z * 0.5f), 0f, puerta);
         PrefabsInteraccion.Bloque(casa, "Peana oeste", new Vector3(-2.4f, 0.4f, 0.6f), new Vector3(0.5f, 0.8f, 0.5f), Acabado.MaderaOscura);
-        PrefabsInteraccion.Bloque(casa, "Peana este", new Vector3(2.2f, 0.4f, 0.6f), new Vector3(0.5f, 0.8f, 0.5f), Acabado.MaderaOscura);
+        PrefabsInteraccion.Bloque(casa, "Peana este", new Vector3(1.6f, 0.4f, 0.6f), new Vector3(0.5f, 0.8f, 0.5f), Acabado.MaderaOscura);
         var bateria = PrefabsAparatos.Bateria(casa, "Bateria", new Vector3(-2.4f, 0.87f, 0.6f));
-        var casete = PrefabsAparatos.Casete(casa, "Casete 1", new Vector3(2.2f, 0.82f, 0.6f), 0);
+        var casete = PrefabsAparatos.Casete(casa, "Casete 1", new Vector3(1.6f, 0.82f, 0.6f), 0);
         var detras = PrefabsAparatos.Casete(casa, "Casete 2", new Vector3(1.2f, 0.02f, 3.6f), 1);
         return (puerta, palanca, bateria, casete, detras);
     }

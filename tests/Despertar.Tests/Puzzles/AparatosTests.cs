@@ -52,6 +52,7 @@ public class AparatosTests
     public void Sin_bateria_la_palanca_solo_dice_su_linea_y_la_puerta_con_cerrojo_no_se_abre_a_mano()
     {
         using var s = new Sala();
+        Assert.Empty(s.J.Errores);
         Assert.Same(s.Palanca, s.Jugador.vision!.ElementoEnVista);   // the lever is what the hand is offered
         s.Tecla(KeyCode.E);
         s.J.Host.RunSeconds(0.4f);

@@ -23,7 +23,7 @@ public static class PrefabsAparatos
     /// <summary>Height of the plate's centre above the floor, units.</summary>
     public const float AlturaPalanca = 1.4f;
     /// <summary>The handle's tilt up (at rest) and down (pulled) about its pivot, degrees.</summary>
-    public const float ManijaArriba = -40f, ManijaAbajo = 40f;
+    public const float ManijaArriba = 40f, ManijaAbajo = -40f;
     /// <summary>The line of a bolted door.</summary>
     public const string LineaCerrojo = "Tiene un cerrojo por este lado que no se mueve con la mano.";
 
