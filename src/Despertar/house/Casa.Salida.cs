@@ -43,7 +43,21 @@ public static partial class Casa
         ("Conducto 2", new(5f, Alta, 7.9f), new(0.7f, 0.8f, 0.4f), 180f),           // end of the upper corridor, down to the cinema
         ("Dron", new(-1.5f, Sotano, 3.5f), new(0.4f, 0.3f, 0.5f), 0f),              // workshop floor, the car facing the back wall
         ("Jaula Dron", new(-2.8f, Sotano, 7.65f), new(0.7f, 0.32f, 0.4f), 0f),      // workshop, the key's cage against the back wall
+        ("Palanca", new(9.8f, Sotano, -0.15f), new(0.3f, 1.7f, 0.3f), 0f),          // storeroom, beside the bolted door to the wine store
+        ("Bateria", new(2.5f, Alta, 7.35f), new(0.2f, 0.9f, 0.2f), 0f),             // study, on the desk
+        ("Casete 1", new(-9.2f, Baja, -5.8f), new(0.2f, 0.5f, 0.2f), 0f),           // living room, on the coffee table
+        ("Casete 2", new(-7f, Alta, -7.55f), new(0.2f, 0.9f, 0.2f), 0f),            // bedroom, on the chest of drawers
+        ("Casete 3", new(9.5f, Sotano, 1.4f), new(0.2f, 0.1f, 0.2f), 0f),           // wine store, on the floor behind the bolted door
     };
+
+    /// <summary>Height above its area's floor of the surface each gadget pickup lies on, units.</summary>
+    public static readonly Dictionary<string, float> AlturaAparatos = new()
+    {
+        ["Bateria"] = 0.76f, ["Casete 1"] = 0.44f, ["Casete 2"] = 0.84f, ["Casete 3"] = 0f,
+    };
+
+    /// <summary>The door the lever unbolts: the storeroom's way into the wine store, a short cut past its locked door.</summary>
+    public const string PuertaDePalanca = "Puerta almacen bodega";
 
     /// <summary>The ducts' other ends (feet, heading): the dining room's west wall and the cinema's north-east corner.</summary>
     public static readonly (Vector3 Donde, float Rumbo)[] OtroExtremoConducto =
@@ -97,6 +111,17 @@ public static partial class Casa
         c.Telefono = PrefabsRuta1.Telefono(c.Reservas["Telefono"], Vector3.Zero, 0f, c.Ruta1.Celular, null);
         // The remote-controlled car in the workshop; its key lies in a cage by the workbench that only its magnet reaches into.
         c.Dron = PrefabsDron.Juego(c.Reservas["Dron"], Vector3.Zero, 0f, c.Reservas["Jaula Dron"], Vector3.Zero, 0f);
+
+        // The lever draws the bolt of the storeroom's door to the wine store; its battery waits upstairs in the study and
+        // the three cassettes lie in the living room, the bedroom and the wine store itself.
+        var puertaPalanca = c.Puertas.Find(p => p.GameObject.Name == PuertaDePalanca)!;
+        c.Palanca = PrefabsAparatos.Palanca(c.Reservas["Palanca"], "Palanca", Vector3.Zero, 0f, puertaPalanca);
+        c.Bateria = PrefabsAparatos.Bateria(c.Reservas["Bateria"], "Bateria", new Vector3(0f, AlturaAparatos["Bateria"] + PrefabsAparatos.TamaNoBateria.Y * 0.5f + 0.01f, 0f));
+        for (int i = 0; i < 3; i++)
+        {
+            var nombre = "Casete " + (i + 1);
+            c.Casetes.Add(PrefabsAparatos.Casete(c.Reservas[nombre], nombre, new Vector3(0f, AlturaAparatos[nombre] + PrefabsAparatos.TamaNoCasete.Y * 0.5f + 0.01f, 0f), i));
+        }
 
         for (int i = 0; i < TiposEscondite.Length; i++)
             c.Escondites.Add(PrefabsEscondites.Escondite(c.Reservas["Escondite " + (i + 1)], Vector3.Zero, 0f, TiposEscondite[i]));

@@ -118,6 +118,10 @@ public static partial class Casa
         public readonly List<PrefabsConductos.Piezas> Conductos = new();
         /// <summary>The wind, the things it moves and the scares (<see cref="Ambiente"/>).</summary>
         public PiezasAmbiente Ambiente = null!;
+        /// <summary>The lever with its bolted door, the battery that powers it and the cassettes.</summary>
+        public PZ_Palanca Palanca = null!;
+        public PZ_Bateria Bateria = null!;
+        public readonly List<PZ_Casete> Casetes = new();
     }
 
     /// <summary>Builds the whole house with the way out, its routes, hiding places and ducts, and fills its placement registry.</summary>

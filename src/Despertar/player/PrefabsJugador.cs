@@ -52,6 +52,9 @@ public static partial class PrefabsJugador
         resucitar.EulerAngles = new Vector3(0f, rumbo, 0f);
         p.Jugador = Jugador(resucitar.Position, rumbo, resucitar);
         p.Camara = p.Jugador.camaraJugador!;
+        // The player's own source (a cassette's recording) feeds the scene's mixer beside the world sound, never under
+        // it: turning the house down leaves it as it is, while the settings' volumes still reach it.
+        p.Jugador.audioJugador!.OutputAudioMixerGroup = p.Mezclador.AddGroup("Jugador");
         Hud(p);
         p.Carga = PantallaDeCarga();
         var inicioEscena = new GameObject("Inicio_Escena").AddComponent<UI_Iniciar_Escena_Juego>();

@@ -93,6 +93,7 @@ public class UI_PanelPausa : Component
         Pieza.Escondite => GameObject.FindFirstObjectByType<EC_Collider>(true) != null,
         Pieza.Conducto => GameObject.FindFirstObjectByType<CD_Teletransportar>(true) != null,
         Pieza.Telefono => GameObject.FindFirstObjectByType<PZ_1_Celular>(true) != null,
+        Pieza.Casete => GameObject.FindFirstObjectByType<PZ_Casete>(true) != null,
         Pieza.Gancho => GameObject.FindFirstObjectByType<PZ_3_Maquina>(true) != null,
         Pieza.Arma => GameObject.FindFirstObjectByType<PZ_5_Arma>(true) != null,
         Pieza.Dron => GameObject.FindFirstObjectByType<DR_Dron>(true) != null,

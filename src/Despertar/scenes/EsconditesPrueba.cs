@@ -12,6 +12,9 @@ public static class EsconditesPrueba
 {
     public const string Nombre = "EsconditesPrueba";
 
+    /// <summary>The duct mouths' distance from the room's middle, along x: the entrance right against the wall's face.</summary>
+    public const float BocaX = 4.75f;
+
     [GameScene(Nombre, buildOrder: 962)]
     public static void Build(Scene scene)
     {
@@ -22,6 +25,8 @@ public static class EsconditesPrueba
         PrefabsEscondites.Escondite(casa, new Vector3(-3f, 0f, 4.5f), 180f, PrefabsEscondites.Tipo.Armario);
         PrefabsEscondites.Escondite(casa, new Vector3(0f, 0f, 4.1f), 180f, PrefabsEscondites.Tipo.Cama);
         PrefabsEscondites.Escondite(casa, new Vector3(3f, 0f, 4.5f), 180f, PrefabsEscondites.Tipo.Alacena);
-        PrefabsConductos.Conducto(casa, new Vector3(-4.9f, 0f, -2f), 90f, new Vector3(4.9f, 0f, -2f), -90f);
+        // The room's walls are solid: each mouth stands just off its wall, the dark of its tube showing where a house
+        // wall would have its opening.
+        PrefabsConductos.Conducto(casa, new Vector3(-BocaX, 0f, -2f), 90f, new Vector3(BocaX, 0f, -2f), -90f);
     }
 }

@@ -164,6 +164,41 @@ public sealed class CasaTests : IDisposable
             Assert.NotEqual(SalaDe(d.SalidaA.Position), SalaDe(d.SalidaB.Position));
     }
 
+    [Fact]
+    public void The_lever_bolts_a_door_between_two_rooms_its_battery_and_three_cassettes_lie_in_other_rooms_all_in_reach()
+    {
+        _host.RunSeconds(1.5f);                                    // the pickups settle on what they lie on
+        var puerta = _casa.Palanca.puerta!;
+        Assert.True(puerta.cerradaConLlave && puerta.llave == null && !puerta.bloqueada && !puerta.interaccionaConEnemigo);
+        Assert.True(puerta.GetComponent<NavMeshObstacle>()!.Enabled);
+        Assert.Equal("Almacen", SalaDe(_casa.Palanca.Transform.Position));
+        Assert.InRange(Vector3.Distance(_casa.Palanca.Transform.Position, puerta.Transform.Position), 0.5f, 3f);
+        Assert.False(_casa.Palanca.bateria!.ActiveSelf);
+
+        var sitios = new List<IT_Recogible> { _casa.Bateria };
+        sitios.AddRange(_casa.Casetes);
+        Assert.Equal(new[] { 0, 1, 2 }, _casa.Casetes.Select(c => c.numeroCasete));
+        var salas = sitios.Select(s => SalaDe(s.Transform.Position)).ToList();
+        Assert.Equal(salas.Count, salas.Distinct().Count());
+        Assert.DoesNotContain("outside", salas);
+        Assert.Contains("Bodega", salas);                          // something behind the bolted door
+        Assert.NotEqual("Bodega", SalaDe(_casa.Bateria.Transform.Position));
+        Assert.True(GameObject.FindObjectsByType<PZ_Casete>(true).Length >= 2);
+        Assert.True(Alcanza(Casa.Despertar, PieJunto(_casa.Palanca.Transform.Position + new Vector3(0f, 0f, -0.6f))) == "", "the lever is out of reach");
+        foreach (var r in sitios)
+        {
+            // Each lies still where it was put (on its table or the floor), with a walkable floor beside it.
+            string que = r.GameObject.Name;
+            var donde = r.Transform.Position;
+            var cuerpo = r.GetComponent<Rigidbody>()!;
+            Assert.True(cuerpo.Velocity.Length() < 0.05f, que + " still moving");
+            var pie = PieJunto(donde);
+            Assert.True(pie != donde, que + " has no floor beside it");
+            Assert.InRange(donde.Y - pie.Y, 0f, 1.1f);
+            if (SalaDe(donde) != "Bodega") Assert.True(Alcanza(Casa.Despertar, pie) == "", que + " is out of reach");
+        }
+    }
+
     private static string SalaDe(Vector3 p) =>
         Casa.Salas.Where(s => MathF.Abs(s.Piso - MathF.Floor((p.Y + 0.5f) / 3f) * 3f) < 0.1f && p.X > s.Planta.X0 && p.X < s.Planta.X1 && p.Z > s.Planta.Z0 && p.Z < s.Planta.Z1)
             .Select(s => s.Nombre).DefaultIfEmpty("outside").First();
@@ -176,7 +211,8 @@ public sealed class CasaTests : IDisposable
         Assert.All(Enum.GetValues<IT_Puerta.TipoDeSonido>(), t => Assert.Contains(puertas, p => p.tipoDeSonido == t));
         Assert.True(puertas.Count(p => p.interaccionaConEnemigo) >= 5);
         Assert.Contains(puertas, p => p.abrirSoloUnaVez);
-        Assert.All(puertas.Where(p => p.cerradaConLlave), p => Assert.True(p.llave.IsAlive() && p.llave!.Transform.Position.Y > -5f));
+        // A locked door has its key in the house, or is the one the lever unbolts.
+        Assert.All(puertas.Where(p => p.cerradaConLlave && p != _casa.Palanca.puerta), p => Assert.True(p.llave.IsAlive() && p.llave!.Transform.Position.Y > -5f));
         Assert.True(puertas.Count(p => p.cerradaConLlave) >= 2);
         Assert.All(puertas.Where(p => p.bloqueada), p => Assert.False(string.IsNullOrWhiteSpace(p.observacion)));
         Assert.True(GameObject.FindObjectsByType<IT_Cajon>(true).Length >= 15);

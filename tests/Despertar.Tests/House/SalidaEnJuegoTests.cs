@@ -42,12 +42,11 @@ public class SalidaEnJuegoTests
     }
 
     [Fact]
-    public void The_pause_panel_lists_the_keys_of_the_phone_the_claw_machine_the_dial_lock_the_mirrors_the_hiding_places_and_the_ducts()
+    public void The_pause_panel_lists_the_keys_of_the_phone_the_cassettes_the_claw_machine_the_dial_lock_the_mirrors_the_hiding_places_and_the_ducts()
     {
         using var j = new Juego(EscenaJuego.Nombre);
         var lista = Juego.Uno<UI_PanelPausa>().ListaDeTeclas();
-        foreach (var accion in new[] { "llamar con el teléfono", "mover el gancho", "bajar el gancho", "esconderse", "entrar en el conducto", "disparar", "girar un marcador del candado", "alzar la cruz ante su espejo" })
+        foreach (var accion in new[] { "llamar con el teléfono", "poner el casete", "mover el gancho", "bajar el gancho", "esconderse", "entrar en el conducto", "disparar", "girar un marcador del candado", "alzar la cruz ante su espejo" })
             Assert.Contains(accion, lista);
-        Assert.DoesNotContain("poner el casete", lista);
     }
 }

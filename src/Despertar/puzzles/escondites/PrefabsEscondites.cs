@@ -14,6 +14,11 @@ public static class PrefabsEscondites
     public readonly record struct Medidas(Vector3 Cuerpo, Vector3 Ojo, Vector2 RotacionInicial,
                                           float MinimoX, float MaximoX, float MinimoY, float MaximoY);
 
+    /// <summary>Depth of the bed's eye from the bed's middle, metres: just inside the frame's edge, so the room shows under it.</summary>
+    public const float OjoCama = 0.64f;
+    /// <summary>The faint light that keeps the floor in front of the bed readable while someone lies under it.</summary>
+    public const float IntensidadLuzCama = 0.35f, AlcanceLuzCama = 2.2f;
+
     /// <summary>
     /// Footprints, metres (width along local x, height, depth along local z); the front faces local +z. The wardrobe's
     /// eye peeps through the door's gap, the bed's lies on the floor under the frame, the cupboard's crouches.
@@ -21,7 +26,7 @@ public static class PrefabsEscondites
     public static Medidas De(Tipo tipo) => tipo switch
     {
         Tipo.Armario => new(new Vector3(1.1f, 2.0f, 0.6f), new Vector3(0f, 1.55f, 0.22f), new Vector2(5f, 0f), -35f, 35f, -25f, 15f),
-        Tipo.Cama => new(new Vector3(2.0f, 0.55f, 1.4f), new Vector3(0f, 0.18f, 0.55f), new Vector2(-4f, 0f), -60f, 60f, -4f, 12f),
+        Tipo.Cama => new(new Vector3(2.0f, 0.55f, 1.4f), new Vector3(0f, 0.17f, OjoCama), new Vector2(-4f, 0f), -60f, 60f, -4f, 12f),
         _ => new(new Vector3(1.2f, 0.95f, 0.6f), new Vector3(0f, 0.5f, 0.2f), new Vector2(8f, 0f), -30f, 30f, -20f, 10f),
     };
 
@@ -50,6 +55,17 @@ public static class PrefabsEscondites
         camara.FarClipPlane = 60f;
         camara.Enabled = false;
         ojo.AddComponent<Engine.Audio.AudioListener>();
+        if (tipo == Tipo.Cama)
+        {
+            // Under the frame the room's lamps hardly reach: a faint glow a little ahead of the eye, on only while
+            // the look camera is, shows the floor and the legs of the bed.
+            var luz = new GameObject("Luz_Escondite", ojo.Transform);
+            luz.Transform.LocalPosition = new Vector3(0f, 0.25f, 0.5f);
+            var l = luz.AddComponent<Light>();
+            l.Color = new Color(0.75f, 0.7f, 0.62f, 1f);
+            l.Intensity = IntensidadLuzCama;
+            l.Range = AlcanceLuzCama;
+        }
         ojo.AddComponent(new EC_Camara
         {
             camara = camara,
@@ -81,7 +97,9 @@ public static class PrefabsEscondites
                 break;
             default:
                 Pieza(t, "Mueble", new Vector3(0f, c.Y * 0.5f, -0.02f), new Vector3(c.X, c.Y, c.Z - 0.04f), Acabado.MaderaOscura);
-                Pieza(t, "Puertas", new Vector3(0f, c.Y * 0.5f, c.Z * 0.5f - 0.02f), new Vector3(c.X - 0.04f, c.Y - 0.08f, 0.03f), Acabado.Madera);
+                // Two doors with a crack between them, which the crouching eye looks through as the wardrobe's does.
+                Pieza(t, "Puerta izquierda", new Vector3(-c.X * 0.25f - 0.005f, c.Y * 0.5f, c.Z * 0.5f - 0.02f), new Vector3(c.X * 0.5f - 0.03f, c.Y - 0.08f, 0.03f), Acabado.Madera);
+                Pieza(t, "Puerta derecha", new Vector3(c.X * 0.25f + 0.005f, c.Y * 0.5f, c.Z * 0.5f - 0.02f), new Vector3(c.X * 0.5f - 0.03f, c.Y - 0.08f, 0.03f), Acabado.Madera);
                 Pieza(t, "Encimera", new Vector3(0f, c.Y + 0.015f, 0f), new Vector3(c.X + 0.04f, 0.03f, c.Z + 0.02f), Acabado.Laton);
                 break;
         }
