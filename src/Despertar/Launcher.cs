@@ -36,6 +36,7 @@ public static class Launcher
           --touch               touch controls (the mouse is the finger)
           --navmesh-debug       draw the navigation mesh and agent paths (F3 toggles)
           --demo-ads            placeholder ads: a banner across the top, interstitials the player closes
+          --privacy-url URL     the privacy policy page (http or https) the privacy options open
           --headless            run without a window (with --frames)
           --help                this text
         """;
@@ -148,6 +149,8 @@ public static class Launcher
         public bool Smoke, Bench, FullScreen, NoVsync, Headless, Touch, Help, ListScenes, DemoAds;
         public float? FixedDt;
         public int? Seed;
+        /// <summary>The privacy policy page; none: the game's own policy in the privacy panel.</summary>
+        public string? PrivacyUrl;
         public HashSet<string> Switches = new();
 
         public static Options Parse(string[] args)
@@ -180,6 +183,10 @@ public static class Launcher
                     case "--touch": o.Touch = true; o.Switches.Add("touch"); break;
                     case "--navmesh-debug": o.Switches.Add("navmesh-debug"); break;
                     case "--demo-ads": o.DemoAds = true; break;
+                    case "--privacy-url":
+                        var url = Next();
+                        o.PrivacyUrl = AJ_Direcciones.EsWeb(url) ? url : throw new ArgumentException($"--privacy-url: '{url}' is not an absolute http or https address.");
+                        break;
                     case "--headless": o.Headless = true; break;
                     case "--help": case "-h": o.Help = true; break;
                     default: throw new ArgumentException($"Unknown option '{a}'.");

@@ -32,6 +32,10 @@ public class LauncherTests
     [InlineData("--frames", "-3")]
     [InlineData("--fixed-dt", "5")]
     [InlineData("--bogus")]
+    [InlineData("--privacy-url")]
+    [InlineData("--privacy-url", "privacidad.html")]
+    [InlineData("--privacy-url", "file:///etc/passwd")]
+    [InlineData("--privacy-url", "javascript:alert(1)")]
     public void Bad_flags_are_refused(params string[] args)
         => Assert.Throws<ArgumentException>(() => Launcher.Options.Parse(args));
 
