@@ -17,6 +17,7 @@ public static class GameSetup
         runtime.Input.SimulateTouchWithMouse = options.Touch;
         // The desktop has no ad network: its ads show nothing unless the placeholders are asked for.
         if (options.DemoAds) runtime.Platform.Ads = new AnunciosDeMuestra();
+        if (options.PrivacyUrl != null) runtime.GetService(_ => new AJ_Direcciones()).politicaPrivacidad = options.PrivacyUrl;
         // The sounds are made by code: start on them in the background while the window opens.
         return Despertar.Content.Sounds.BancoSonidos.Precargar();
     }

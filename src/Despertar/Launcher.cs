@@ -28,6 +28,7 @@ public static class Launcher
           --bench               print start-up time and frame-time percentiles at the end
           --fixed-dt SECONDS    advance every frame by this much time instead of the clock
           --fullscreen          start in full screen (F11 or Alt+Enter toggles)
+          --window-size WxH     the window's size in pixels (default 1280x720; the window can be resized)
           --no-vsync            do not wait for the display
           --data-dir DIR        keep save files in DIR (also: DESPERTAR_DATA_DIR)
           --seed N              seed of the random numbers
@@ -36,6 +37,7 @@ public static class Launcher
           --touch               touch controls (the mouse is the finger)
           --navmesh-debug       draw the navigation mesh and agent paths (F3 toggles)
           --demo-ads            placeholder ads: a banner across the top, interstitials the player closes
+          --privacy-url URL     the privacy policy page (http or https) the privacy options open
           --headless            run without a window (with --frames)
           --help                this text
         """;
@@ -105,6 +107,8 @@ public static class Launcher
             Bench = o.Bench,
             FixedFrameTime = o.FixedDt,
             FullScreen = o.FullScreen,
+            Width = o.WindowWidth,
+            Height = o.WindowHeight,
             VSync = !o.NoVsync,
             RecordAudioPath = o.RecordAudio,
             InputScriptPath = o.InputScript,
@@ -124,6 +128,8 @@ public static class Launcher
     {
         try
         {
+            runtime.Screen.Width = o.WindowWidth;
+            runtime.Screen.Height = o.WindowHeight;
             runtime.Scenes.LoadNow(first);
             // As in the window: the first frame waits for the sound bank, so a seeded run repeats.
             try { preload.Wait(); }
@@ -148,6 +154,11 @@ public static class Launcher
         public bool Smoke, Bench, FullScreen, NoVsync, Headless, Touch, Help, ListScenes, DemoAds;
         public float? FixedDt;
         public int? Seed;
+        /// <summary>The privacy policy page; none: the game's own policy in the privacy panel.</summary>
+        public string? PrivacyUrl;
+        /// <summary>The window's size in pixels (also the headless screen's).</summary>
+        public int WindowWidth = 1280, WindowHeight = 720;
+        public const int MinWidth = 320, MinHeight = 180, MaxWidth = 7680, MaxHeight = 4320;
         public HashSet<string> Switches = new();
 
         public static Options Parse(string[] args)
@@ -172,6 +183,7 @@ public static class Launcher
                         o.FixedDt = float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && f < 1 ? f : throw new ArgumentException($"--fixed-dt: '{v}' is not a frame time in seconds.");
                         break;
                     case "--fullscreen": o.FullScreen = true; break;
+                    case "--window-size": (o.WindowWidth, o.WindowHeight) = WindowSize(Next()); break;
                     case "--no-vsync": o.NoVsync = true; break;
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--seed": o.Seed = Int(Next()); break;
@@ -180,6 +192,10 @@ public static class Launcher
                     case "--touch": o.Touch = true; o.Switches.Add("touch"); break;
                     case "--navmesh-debug": o.Switches.Add("navmesh-debug"); break;
                     case "--demo-ads": o.DemoAds = true; break;
+                    case "--privacy-url":
+                        var url = Next();
+                        o.PrivacyUrl = AJ_Direcciones.EsWeb(url) ? url : throw new ArgumentException($"--privacy-url: '{url}' is not an absolute http or https address.");
+                        break;
                     case "--headless": o.Headless = true; break;
                     case "--help": case "-h": o.Help = true; break;
                     default: throw new ArgumentException($"Unknown option '{a}'.");
@@ -188,6 +204,17 @@ public static class Launcher
             if (o.ScreenshotAt.Length > 0 && o.Screenshot == null)
                 throw new ArgumentException("--screenshot-at needs --screenshot FILE: its pictures are named after that file.");
             return o;
+        }
+
+        private static (int, int) WindowSize(string v)
+        {
+            var parts = v.Split('x', 'X');
+            if (parts.Length == 2
+                && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                && w >= MinWidth && w <= MaxWidth && h >= MinHeight && h <= MaxHeight)
+                return (w, h);
+            throw new ArgumentException($"--window-size: '{v}' is not a size WxH from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}.");
         }
     }
 }

@@ -132,6 +132,17 @@ public static class Icons
         return MathF.Min(v, h);
     });
 
+    /// <summary>A padlock (a skin not yet won).</summary>
+    public static Texture2D Lock(int size = DefaultSize) => Draw("lock", size, p =>
+    {
+        float cuerpo = RoundBox(p - new Vector2(0.5f, 0.36f), new Vector2(0.26f, 0.2f), 0.04f);
+        // the shackle: a ring cut below the body's top
+        float aro = MathF.Abs((p - new Vector2(0.5f, 0.6f)).Length() - 0.17f) - 0.045f;
+        if (p.Y < 0.56f) aro = MathF.Max(aro, 0.56f - p.Y);
+        float ojo = (p - new Vector2(0.5f, 0.38f)).Length() - 0.05f;
+        return MathF.Max(MathF.Min(cuerpo, aro), -ojo);
+    });
+
     /// <summary>The claw of the claw machine (drop the claw).</summary>
     public static Texture2D Claw(int size = DefaultSize) => Draw("claw", size, p =>
     {

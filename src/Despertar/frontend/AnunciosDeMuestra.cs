@@ -11,7 +11,8 @@ namespace Despertar;
 /// makes can be seen. The banner is a strip across the top of the screen that says whether the stored consent allows
 /// personalised ads; the interstitial covers the screen until the player closes it. An interstitial is ready once
 /// the service is initialised and none is open. The platform's own default advertisement shows nothing, as on any
-/// desktop. Like a real ad, the interstitial does not hold the game: a load started with it goes on underneath.
+/// desktop. Like a real ad, the interstitial holds the game's clock while it is shown, but a load started with it goes
+/// on underneath.
 /// </summary>
 public sealed class AnunciosDeMuestra : IAdsService
 {

@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Despertar.Content;
 
 namespace Despertar;
 
@@ -11,6 +12,16 @@ public static class PrefabsCofre
 {
     /// <summary>Where the chest and the viewer's models stand: away from the menu's room, out of its camera's sight.</summary>
     public static readonly Vector3 LugarCofre = new(40f, 0f, 0f), LugarModelos = new(80f, 0f, 0f);
+    /// <summary>The closed lid's place on the chest (from the chest's foot).</summary>
+    private static readonly Vector3 TapaCerrada = new(0f, 0.68f, 0f);
+
+    /// <summary>
+    /// The layout on the 1280x720 canvas (origin at its centre): the viewer's column is centred at x
+    /// <see cref="ColumnaVisor"/> and 400 wide; the tiles' grid (ten 60-unit tiles a row, six rows, 68 and 72 apart)
+    /// fills the rest, centred at <see cref="CentroBaldosas"/>.
+    /// </summary>
+    public const float ColumnaVisor = -420f, CentroBaldosas = 210f;
+    public const float TamaNoBaldosa = 60f, PasoBaldosaX = 68f, PasoBaldosaY = 72f;
 
 
     /// <summary>The pieces built, for the menu to place its buttons.</summary>
@@ -33,9 +44,9 @@ public static class PrefabsCofre
 
         var raiz = new GameObject("Cofre");
         raiz.Transform.Position = LugarCofre;
-        var cuerpo = PrefabsInteraccion.Bloque(raiz.Transform, "Cofre_Caja", LugarCofre + new Vector3(0f, 0.3f, 0f), new(1f, 0.6f, 0.6f), Acabado.MaderaOscura);
-        var tapa = PrefabsInteraccion.Bloque(raiz.Transform, "Cofre_Tapa", LugarCofre + new Vector3(0f, 0.68f, 0f), new(1.04f, 0.16f, 0.64f), Acabado.Metal);
-        _ = cuerpo;
+        // The box and its lid stand where the root stands: their places (and the animation's) are the root's own.
+        PrefabsInteraccion.Bloque(raiz.Transform, "Cofre_Caja", TapaCerrada - new Vector3(0f, 0.38f, 0f), new(1f, 0.6f, 0.6f), Acabado.MaderaOscura);
+        PrefabsInteraccion.Bloque(raiz.Transform, "Cofre_Tapa", TapaCerrada, new(1.04f, 0.16f, 0.64f), Acabado.Metal);
         var animCofre = raiz.AddComponent<Animator>();
         animCofre.Controller = ControladorCofre();
         var luz = new GameObject("Luz_Cofre", raiz.Transform);
@@ -44,7 +55,6 @@ public static class PrefabsCofre
         l.Color = new Color(1f, 0.8f, 0.5f, 1f);
         l.Intensity = 3f;
         l.Range = 6f;
-        _ = tapa;
 
         var camCofre = new GameObject("Camara_Cofre");
         camCofre.Transform.Position = LugarCofre + new Vector3(0f, 1.2f, -2.4f);
@@ -70,7 +80,7 @@ public static class PrefabsCofre
         cofre.botonUsar = usar;
 
         // Closing the viewer over a chest's prize ends the show.
-        Boton(visor.canvasGroup!.Transform, "Boton_Cerrar_Visor", "Cerrar", new Vector2(0f, -300f), new Vector2(200f, 48f), () =>
+        Boton(visor.canvasGroup!.Transform, "Boton_Cerrar_Visor", "Cerrar", new Vector2(ColumnaVisor, -265f), new Vector2(200f, 48f), () =>
         {
             visor.Cerrar(true);
             cofre.Desactivar();
@@ -90,7 +100,7 @@ public static class PrefabsCofre
         c.AddState("Tocado", new AnimationClip("Tocado", 0.2f)
             .EulerRotation("Cofre_Caja", (0f, Vector3.Zero), (0.07f, new Vector3(0, 0, 6)), (0.14f, new Vector3(0, 0, -6)), (0.2f, Vector3.Zero)));
         c.AddState("Abierto", new AnimationClip("Abrir", 0.6f)
-            .Position("Cofre_Tapa", (0f, LugarCofre + new Vector3(0f, 0.68f, 0f)), (0.6f, LugarCofre + new Vector3(0f, 1.1f, 0.3f)))
+            .Position("Cofre_Tapa", (0f, TapaCerrada), (0.6f, new Vector3(0f, 1.1f, 0.3f)))
             .EulerRotation("Cofre_Tapa", (0f, Vector3.Zero), (0.6f, new Vector3(-70, 0, 0))));
         c.AddAnyStateTransition("Tocado").When("Tocado").Fade(0.02f);
         c.AddAnyStateTransition("Abierto").When("Abrir").Fade(0.05f);
@@ -119,15 +129,15 @@ public static class PrefabsCofre
         var capa = new GameObject("Capa_Visor", go.Transform);
         capa.AddComponent<UIRect>().Stretch();
         visor.canvasGroup = capa.AddComponent<CanvasGroup>();
+        // The viewer's column on the left of the screen, the tiles on its right: nothing of it lies over a tile, and
+        // its name sits under the menu's title (which stays on screen during a chest's show).
         var fondo = new GameObject("Fondo_Visor", capa.Transform);
-        fondo.AddComponent<UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(420f, 700f));
+        fondo.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(ColumnaVisor, -20f), new Vector2(400f, 620f));
         visor.fondoPanel = fondo.AddComponent<Image>();
         visor.fondoPanel.Color = new Color(0.04f, 0.02f, 0.02f, 0.9f);
-        visor.ui_nombre = Texto(capa.Transform, "", 34f, new Vector2(-410f, 220f), new Vector2(380f, 50f), new Color(0.9f, 0.25f, 0.15f, 1f));
-        visor.ui_descripcion = Texto(capa.Transform, "", 21f, new Vector2(-410f, 60f), new Vector2(360f, 200f), UI_Realce.ColorNormal);
-        visor.ui_descripcion.Wrap = true;
+        visor.ui_nombre = Texto(capa.Transform, "", 34f, new Vector2(ColumnaVisor, 160f), new Vector2(380f, 50f), new Color(0.9f, 0.25f, 0.15f, 1f));
         var rareza = new GameObject("UI_Rareza_Skin", capa.Transform);
-        rareza.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-410f, 160f), new Vector2(300f, 40f));
+        rareza.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(ColumnaVisor, 110f), new Vector2(300f, 40f));
         visor.ui_rareza = rareza.AddComponent<UI_Rareza_Skin>();
         for (int i = 0; i < UI_Rareza_Skin.estrellasTotales; i++)
         {
@@ -138,11 +148,17 @@ public static class PrefabsCofre
             img.RaycastTarget = false;
             visor.ui_rareza.estrellas.Add(img);
         }
+        var muestra = new GameObject("Vista_Previa_Skin", capa.Transform);
+        muestra.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(ColumnaVisor, 20f), new Vector2(120f, 120f));
+        visor.ui_vistaPrevia = muestra.AddComponent<Image>();
+        visor.ui_vistaPrevia.RaycastTarget = false;
+        visor.ui_descripcion = Texto(capa.Transform, "", 21f, new Vector2(ColumnaVisor, -100f), new Vector2(360f, 90f), UI_Realce.ColorNormal);
+        visor.ui_descripcion.Wrap = true;
         usar = capa.AddComponent<UI_Usar>();
         usar.visualizadorSkins = visor;
         var u = usar;
-        usar.boton_Usar = Boton(capa.Transform, "Boton_Usar", "Usar", new Vector2(-410f, -120f), new Vector2(220f, 56f), () => u.Click(UI_Usar.EstadoBoton.Usar)).GameObject;
-        usar.boton_Usando = Boton(capa.Transform, "Boton_Usando", "En uso", new Vector2(-410f, -120f), new Vector2(220f, 56f), () => u.Click(UI_Usar.EstadoBoton.Usando)).GameObject;
+        usar.boton_Usar = Boton(capa.Transform, "Boton_Usar", "Usar", new Vector2(ColumnaVisor, -195f), new Vector2(220f, 56f), () => u.Click(UI_Usar.EstadoBoton.Usar)).GameObject;
+        usar.boton_Usando = Boton(capa.Transform, "Boton_Usando", "En uso", new Vector2(ColumnaVisor, -195f), new Vector2(220f, 56f), () => u.Click(UI_Usar.EstadoBoton.Usando)).GameObject;
         usar.Desactivar_Botones();
         visor.botonUsar = usar;
         visor.skinGorroMenu = gorroMenu;
@@ -187,7 +203,7 @@ public static class PrefabsCofre
 
     /// <summary>
     /// The skins panel, hidden: over the whole menu (the title and the home panel stay behind it), a row of ten
-    /// tiles per kind and a close button.
+    /// tiles per kind, each a picture of its skin (dimmed under a padlock until it is won), and a close button.
     /// </summary>
     private static UI_PanelSkins PanelSkins(Transform lienzo, UI_VisualizadorSkins visor)
     {
@@ -197,7 +213,8 @@ public static class PrefabsCofre
         var g = go.AddComponent<CanvasGroup>();
         var panel = go.AddComponent<UI_PanelSkins>();
         panel.canvasGroup = g;
-        Texto(go.Transform, "Skins", 36f, new Vector2(0f, 260f), new Vector2(400f, 50f), new Color(0.9f, 0.25f, 0.15f, 1f));
+        Texto(go.Transform, "Skins", 36f, new Vector2(CentroBaldosas, 260f), new Vector2(400f, 50f), new Color(0.9f, 0.25f, 0.15f, 1f));
+        var candado = Icons.Lock(64);
         var estado = ES_EstadoJuego.estadoJuego;
         for (int t = 0; t <= (int)ES_Datos_Controlador.TipoSkin.Dron; t++)
         {
@@ -205,7 +222,8 @@ public static class PrefabsCofre
             for (int i = 0; i < ES_Datos.Skins; i++)
             {
                 var tile = new GameObject($"UI_Skin_{tipo}_{i}", go.Transform);
-                tile.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-378f + i * 84f, 180f - t * 80f), new Vector2(70f, 70f));
+                float x = CentroBaldosas + (i - (ES_Datos.Skins - 1) * 0.5f) * PasoBaldosaX;
+                tile.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, 180f - t * PasoBaldosaY), new Vector2(TamaNoBaldosa, TamaNoBaldosa));
                 var img = tile.AddComponent<Image>();
                 img.Texture = estado.IsAlive() ? estado.DatosContenido?.ObtenerSkin_Contenedor(i, tipo)?.textura : null;
                 var tick = new GameObject("Tick", tile.Transform);
@@ -213,14 +231,22 @@ public static class PrefabsCofre
                 var ti = tick.AddComponent<Image>();
                 ti.Color = new Color(0.3f, 1f, 0.3f, 1f);
                 ti.RaycastTarget = false;
+                var cerrojo = new GameObject("Candado", tile.Transform);
+                cerrojo.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 34f));
+                var ci = cerrojo.AddComponent<Image>();
+                ci.Texture = candado;
+                ci.Color = new Color(0.95f, 0.85f, 0.7f, 0.9f);
+                ci.RaycastTarget = false;
                 var skin = tile.AddComponent<UI_Skin>();
+                skin.tick = ti;
+                skin.candado = ci;
                 skin.tipoSkin = tipo;
                 skin.skinIndex = i;
                 skin.visualizadorSkins = visor;
                 tile.AddComponent<Button>().OnClick.AddListener(skin.Click);
             }
         }
-        Boton(go.Transform, "Boton_Cerrar_Skins", "Cerrar", new Vector2(0f, -265f), new Vector2(200f, 48f), panel.Cerrar);
+        Boton(go.Transform, "Boton_Cerrar_Skins", "Cerrar", new Vector2(CentroBaldosas, -265f), new Vector2(200f, 48f), panel.Cerrar);
         g.Alpha = 0f;
         g.BlocksRaycasts = g.Interactable = false;
         return panel;

@@ -4,8 +4,9 @@ using Engine.UI;
 namespace Despertar;
 
 /// <summary>
-/// A tile of the skins panel: bright when its skin is owned, dimmed when not, with a tick on the chosen skin of its
-/// kind. Touched, it opens the viewer on its skin with the action its state allows.
+/// A tile of the skins panel: a picture of its skin, bright when it is owned, dimmed under a padlock when not (so the
+/// player sees what a chest can give), with a tick on the chosen skin of its kind. Touched, it opens the viewer on
+/// its skin with the action its state allows.
 /// </summary>
 public class UI_Skin : Component
 {
@@ -15,10 +16,13 @@ public class UI_Skin : Component
     public int skinIndex;
     /// <summary>The tick: the image on the tile's first child.</summary>
     public Image? tick;
+    /// <summary>The padlock over a skin not yet won.</summary>
+    public Image? candado;
     /// <summary>The tile's own image.</summary>
     public Image? imagen;
     public Color colorActivado = new(1f, 1f, 1f, 1f);
-    public Color colorDesactivado = new(0.3f, 0.3f, 0.3f, 1f);
+    /// <summary>The picture's tint while the skin is not owned: dark, but its pattern still shows.</summary>
+    public Color colorDesactivado = new(0.32f, 0.3f, 0.34f, 1f);
     public bool _desbloqueada, _seleccionada;
 
     protected override void Awake()
@@ -43,6 +47,9 @@ public class UI_Skin : Component
         var estado = ES_EstadoJuego.estadoJuego;
         if (!estado.IsAlive()) return;
         var datos = estado.DatosControlador;
+        // The catalogue may come up after the panel was built: the picture is taken once it is there.
+        if (imagen != null && imagen.Texture == null)
+            imagen.Texture = estado.DatosContenido?.ObtenerSkin_Contenedor(skinIndex, tipoSkin)?.textura;
         bool propia = datos.Consultar_Skin_Desbloqueada(skinIndex, tipoSkin);
         Pintar(propia, propia && datos.Consultar_Skin_Seleccionada(tipoSkin) == skinIndex);
     }
@@ -65,5 +72,6 @@ public class UI_Skin : Component
         _seleccionada = seleccionada;
         if (imagen != null) imagen.Color = desbloqueada ? colorActivado : colorDesactivado;
         tick?.GameObject.SetActive(seleccionada);
+        candado?.GameObject.SetActive(!desbloqueada);
     }
 }

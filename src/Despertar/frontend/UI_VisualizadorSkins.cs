@@ -26,6 +26,8 @@ public class UI_VisualizadorSkins : Component
     public MeshRenderer? meshRenderer_Gorro, meshRenderer_Arma, meshRenderer_Puerta, meshRenderer_PantallaCine, meshRenderer_Dron;
     public readonly List<Renderer> meshRenderer_MuNeco = new();
     public Image? fondoPanel;
+    /// <summary>A flat picture of the skin in the column (the skins panel covers the preview model); hidden over a chest's prize, whose model shows.</summary>
+    public Image? ui_vistaPrevia;
     public UI_Usar? botonUsar;
     public ES_ExtrasSkin? skinGorroMenu;
     public bool _visualizando;
@@ -57,6 +59,7 @@ public class UI_VisualizadorSkins : Component
     public void Configurar(Configuracion configuracion)
     {
         if (fondoPanel != null) fondoPanel.Enabled = configuracion == Configuracion.Con_Interaccion;
+        ui_vistaPrevia?.GameObject.SetActive(configuracion == Configuracion.Con_Interaccion);
     }
 
     /// <summary>Shows skin <paramref name="index"/> of the kind; ignored while a fade runs or while the viewer is inactive.</summary>
@@ -78,6 +81,7 @@ public class UI_VisualizadorSkins : Component
         if (ui_nombre != null) ui_nombre.Content = entrada.nombre;
         if (ui_descripcion != null) ui_descripcion.Content = entrada.descripcion;
         ui_rareza?.AsignarRareza(entrada.rareza);
+        if (ui_vistaPrevia != null) ui_vistaPrevia.Texture = entrada.textura;
 
         foreach (var r in Modelos()) if (r != null) r.GameObject.SetActive(false);
         if (_tipoSkin == ES_Datos_Controlador.TipoSkin.MuNeco)

@@ -50,6 +50,7 @@ public static class EscenaJuegoPrueba
         _ = scene;
         PrefabsEstado.EstadoJuego(DificultadSinMenu);
         EX_AjustesVista.Crear(Ambiente);
+        PrefabsPrivacidad.Anuncios();   // the ads started here as the menu would have (seen with --demo-ads)
         var casa = CasaPrueba.Construir();
         yield return 0.45f;
         var p = PrefabsInteraccion.JugadorEnCasa(casa, CasaPrueba.Inicio, RumboInicial, VidasIniciales);

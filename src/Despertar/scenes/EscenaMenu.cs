@@ -186,7 +186,7 @@ public static class EscenaMenu
             etiqueta.Alignment = TextAnchor.MiddleLeft;
             string n = fila.ToString();
             Boton(go.Transform, "Ajuste_" + n + "_Menos", "<", new Vector2(x + 60f, y), new Vector2(40f, 36f), () => panel.Cambiar(fila, -1));
-            panel.valores[i] = Texto(go.Transform, "", 21f, new Vector2(x + 170f, y), new Vector2(170f, 40f), ColorTexto);
+            panel.valores[i] = Texto(go.Transform, "", 21f, new Vector2(x + 170f, y), new Vector2(178f, 40f), ColorTexto);   // the room between "<" and ">": "Teclado y ratón" on one line
             panel.valores[i]!.GameObject.Name = "Valor_" + n;
             Boton(go.Transform, "Ajuste_" + n + "_Mas", ">", new Vector2(x + 280f, y), new Vector2(40f, 36f), () => panel.Cambiar(fila, +1));
         }

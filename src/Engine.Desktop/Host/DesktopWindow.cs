@@ -12,8 +12,15 @@ internal sealed class DesktopWindow
 {
     private readonly DesktopOptions _options;
     private bool _cursorLocked;
+    // The window's size before it went full screen, given back when it leaves full screen.
+    private int _windowedWidth, _windowedHeight;
 
-    public DesktopWindow(DesktopOptions options) { _options = options; }
+    public DesktopWindow(DesktopOptions options)
+    {
+        _options = options;
+        _windowedWidth = options.Width;
+        _windowedHeight = options.Height;
+    }
 
     /// <summary>Opens the window; answers why it could not be opened, or null once it is open.</summary>
     public string? Open(Runtime runtime)
@@ -86,13 +93,16 @@ internal sealed class DesktopWindow
         runtime.Screen.Height = minimized ? 0 : Raylib.GetRenderHeight();
     }
 
-    private static void ToggleFullScreen(Runtime runtime, bool? want = null)
+    // Full screen takes the monitor's own size, so the desktop keeps its resolution; leaving it gives the window the
+    // size it had (resized by the player or not).
+    private void ToggleFullScreen(Runtime runtime, bool? want = null)
     {
         bool now = Raylib.IsWindowFullscreen();
         bool target = want ?? !now;
         if (target == now) return;
         if (target)
         {
+            if (Raylib.IsWindowReady()) { _windowedWidth = Raylib.GetScreenWidth(); _windowedHeight = Raylib.GetScreenHeight(); }
             int mon = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(mon), Raylib.GetMonitorHeight(mon));
             Raylib.ToggleFullscreen();
@@ -100,7 +110,7 @@ internal sealed class DesktopWindow
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(1280, 720);
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
         }
         runtime.Screen.FullScreen = Raylib.IsWindowFullscreen();
     }

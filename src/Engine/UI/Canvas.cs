@@ -46,7 +46,12 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
-    public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+    /// <summary>
+    /// By default <see cref="ScreenMatchMode.Expand"/>: whatever the window's shape, the whole reference area is on
+    /// screen at one scale, so a layout made for the reference never leaves the window; anchored edges and corners
+    /// follow the window's own.
+    /// </summary>
+    public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.Expand;
 
     /// <summary>The window size the layout was designed for (positive).</summary>
     public Vector2 ReferenceResolution

@@ -10,7 +10,7 @@ namespace Despertar.Tests.Enemy;
 public class CapturaYVocesTests
 {
     /// <summary>The capture rig of the level: its camera, the day label, the wake-up point.</summary>
-    private static JG_AnimacionMorir Rig(NivelEnemigo n, out Text etiqueta)
+    internal static JG_AnimacionMorir Rig(NivelEnemigo n, out Text etiqueta)
     {
         var rig = new GameObject("RigCaptura");
         var cam = rig.AddComponent<Camera>();

@@ -73,4 +73,53 @@ public class AnunciosDeMuestraTests
         Assert.False(ads.Consentimiento);
         Assert.EndsWith("no personalizado", ads.Vista!.textoBanner!.Content);
     }
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]   // the game was paused already: closing the advertisement leaves it paused
+    public void El_intersticial_detiene_el_reloj_del_juego_mientras_se_ve(float escalaAntes)
+    {
+        var (host, ads, carga) = Escena();
+        using var _ = host;
+        Time.TimeScale = escalaAntes;
+        carga.CargarEscenaAsyncronica("Siguiente");
+        var vista = ads.Vista!;
+        Assert.True(vista.IntersticialAbierto);
+        Assert.True(pausem.EnPausa);
+        float reloj = Time.TimeSinceStart;
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == "Siguiente", 2f));   // the load goes on
+        host.Step(50);
+        Assert.Equal(reloj, Time.TimeSinceStart);                     // the game's clock did not move
+        Assert.Equal(0f, Time.TimeScale);
+
+        host.TapUI("Anuncio_Intersticial");
+        Assert.False(vista.IntersticialAbierto);
+        Assert.Equal(escalaAntes, Time.TimeScale);
+        vista.CerrarIntersticial();                                   // closing it twice changes nothing
+        Assert.Equal(escalaAntes, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Tras_una_captura_el_intersticial_se_ve_y_el_despertar_espera_a_que_se_cierre()
+    {
+        var ads = new AnunciosDeMuestra();
+        Engine.UI.Text etiqueta = null!;
+        using var n = new Enemy.NivelEnemigo(jugadorEn: new System.Numerics.Vector3(0.6f, 0f, -5f), vidas: 1, extra: nivel =>
+        {
+            Runtime.Current.Platform.Ads = ads;
+            ads.Initialize(true);
+            Enemy.CapturaYVocesTests.Rig(nivel, out etiqueta);
+        });
+        Assert.True(n.Hasta(() => n.Enemigo._atacando, 0.5f));
+        var vista = ads.Vista!;
+        Assert.True(n.Hasta(() => vista.IntersticialAbierto, 3f));   // at the fall, with the black screen
+        Assert.Equal(1, vista.mostrados);
+        n.Host.Step(300);                                            // six seconds of frames: the wake-up waits
+        Assert.False(etiqueta.GameObject.ActiveSelf);
+        Assert.False(n.Jugador.Reactivado);
+
+        n.Host.Input.Press(KeyCode.Space); n.Host.Step(); n.Host.Input.Release(KeyCode.Space); n.Host.Step();
+        Assert.False(vista.IntersticialAbierto);
+        Assert.True(n.Hasta(() => etiqueta.GameObject.ActiveSelf, 2f));   // the black's 1.75 s, then the day
+        Assert.Equal("2Day", etiqueta.Content);
+    }
 }

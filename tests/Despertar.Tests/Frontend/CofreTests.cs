@@ -122,4 +122,33 @@ public class CofreTests
         despues.Inicializar();
         Assert.Equal(0, despues.CofresPendientes);
     }
+    [Theory]
+    [InlineData(0f)]     // the moment its camera takes over
+    [InlineData(-1f)]    // opened and risen, a moment before the prize shows
+    public void La_camara_del_cofre_lo_ve_iluminado(float antesDelPremio)
+    {
+        using var j = new Juego(EscenaMenu.Nombre);
+        var cofre = Juego.Uno<SC_Cofre>();
+        cofre.VideoRecompensadoCerrado(true);
+        j.Host.Step();
+        if (antesDelPremio < 0f)
+        {
+            j.Host.Input.Press(KeyCode.Mouse0); j.Host.Step(); j.Host.Input.Release(KeyCode.Mouse0);
+            j.Host.RunSeconds(SC_Cofre._tiempoMaximoEspera + SC_Cofre.EsperaPremio - 0.1f);
+            Assert.Null(cofre.ultimoPremio);
+        }
+        var camara = cofre.camaraAnimacion!.GetComponent<Engine.Rendering.Camera>()!;
+        var camaras = new List<Engine.Rendering.Camera>();
+        var render = Runtime.Current.GetSystem<Engine.Rendering.RenderSystem>();
+        render.GetCamerasInOrder(camaras);
+        Assert.Same(camara, camaras[^1]);                 // drawn last: nothing covers it
+        var lista = new Engine.Rendering.DrawList();
+        render.BuildDrawList(camara, lista);
+        foreach (var pieza in new[] { "Cofre_Caja", "Cofre_Tapa" })
+        {
+            var item = lista.Opaque.FirstOrDefault(d => d.Renderer.GameObject.Name == pieza);
+            Assert.True(item.Renderer != null, pieza + " is not in the chest camera's view");
+            Assert.True(item.LightCount > 0, pieza + " gets no light");
+        }
+    }
 }

@@ -156,4 +156,37 @@ public class PrivacidadTests
         Assert.DoesNotContain(host.Runtime.Logger.Entries, l => l.Level >= LogLevel.Error);
         Assert.True(GameObject.Find("Panel_Privacidad")!.ActiveSelf);    // the game goes on where it was
     }
+    [Theory]
+    [InlineData(null)]                                   // none given: the game's own policy, in the panel
+    [InlineData("https://juego.example.net/privacidad")]
+    public void La_direccion_de_la_politica_es_la_del_arranque_y_sin_ella_se_lee_la_propia(string? direccion)
+    {
+        var opciones = Launcher.Options.Parse(direccion == null ? Array.Empty<string>() : new[] { "--privacy-url", direccion });
+        using var host = new HeadlessHost();
+        GameSetup.Configure(host.Runtime, opciones);
+        SceneManager.Register("Privacidad", _ =>
+        {
+            var lienzo = new GameObject("Lienzo");
+            lienzo.AddComponent<Canvas>();
+            PrefabsPrivacidad.Opciones(lienzo.Transform).Activar_OpcionesDePrivacidad();
+        });
+        host.Load("Privacidad");
+        host.Step();
+        var politica = GameObject.FindFirstObjectByType<UI_Politica_De_Privacidad>()!;
+        Assert.Equal(PrefabsPrivacidad.Explicacion, politica.textoPolitica!.Content);
+        host.TapUI("Boton_Politica_Privacidad");
+
+        var navegador = (RecordingBrowser)host.Runtime.Platform.Browser;
+        if (direccion != null)
+        {
+            Assert.Equal(new Uri(direccion), Assert.Single(navegador.Opened));
+            Assert.Equal(PrefabsPrivacidad.Explicacion, politica.textoPolitica.Content);
+        }
+        else
+        {
+            Assert.Empty(navegador.Opened);
+            Assert.Equal(UI_Politica_De_Privacidad.PoliticaPropia, politica.textoPolitica.Content);
+        }
+        Assert.DoesNotContain(host.Runtime.Logger.Entries, l => l.Level >= LogLevel.Warning);
+    }
 }

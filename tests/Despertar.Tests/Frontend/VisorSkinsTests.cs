@@ -2,9 +2,11 @@ using Despertar.Scenes;
 using Despertar.Tests.EscenasDelJuego;
 using Engine.Core;
 using Engine.Input;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.TestSupport;
+using System.Numerics;
 
 namespace Despertar.Tests.Frontend;
 
@@ -170,5 +172,99 @@ public class VisorSkinsTests
         Assert.Equal(2, leido!.skinsPuerta_Seleccionado);
         var baldosa = GameObject.Find("UI_Skin_Puerta_2")!.Transform.GetChild(0).GameObject;
         Assert.True(baldosa.ActiveSelf);   // the tile keeps its tick
+    }
+    private static (Vector2 Min, Vector2 Max) Rect(string nombre)
+    {
+        GameObject.Find(nombre)!.GetComponent<UIRect>()!.GetScreenRect(out var min, out var max);
+        return (min, max);
+    }
+
+    private static bool Se_montan((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b)
+        => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    private static void Dentro_de_la_pantalla((Vector2 Min, Vector2 Max) r, string que)
+    {
+        var s = Runtime.Current.Screen;
+        Assert.True(r.Min.X >= -0.5f && r.Min.Y >= -0.5f && r.Max.X <= s.Width + 0.5f && r.Max.Y <= s.Height + 0.5f,
+            $"{que} lies off the {s.Width}x{s.Height} screen: {r.Min}..{r.Max}");
+    }
+
+    public static readonly TheoryData<int, int> Pantallas = new()
+    {
+        { 1280, 720 }, { 1024, 600 }, { 1024, 768 }, { 1680, 1050 }, { 2560, 1080 }, { 3840, 2160 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pantallas))]
+    public void Con_el_visor_abierto_cada_baldosa_se_toca_y_nada_se_monta(int ancho, int alto)
+    {
+        using var j = new Juego(EscenaMenu.Nombre, () => { Runtime.Current.Screen.Width = ancho; Runtime.Current.Screen.Height = alto; });
+        j.Host.TapUI("UI_Boton_Skins");
+        j.Host.RunSeconds(UI_PanelSkins.DuracionFundido + 0.05f);
+        j.Host.TapUI("UI_Skin_Gorro_0");
+        j.Host.RunSeconds(UI_VisualizadorSkins.DuracionFundido + 0.1f);
+        var visor = Juego.Uno<UI_VisualizadorSkins>();
+        Assert.True(visor.Abierto);
+
+        // every tile answers a touch at its centre, over the viewer's column or not
+        foreach (var baldosa in GameObject.FindObjectsByType<UI_Skin>(true))
+        {
+            var nombre = baldosa.GameObject.Name;
+            Dentro_de_la_pantalla(Rect(nombre), nombre);
+            var tocado = EventSystem.Current.Raycast(j.Host.ScreenCenterOf(nombre));
+            Assert.Same(baldosa.GameObject, EventSystem.GetEventHandler(tocado, PointerEventKind.PointerClick));
+        }
+        var columna = Rect("Fondo_Visor");
+        Dentro_de_la_pantalla(columna, "the viewer's column");
+        foreach (var baldosa in GameObject.FindObjectsByType<UI_Skin>(true))
+            Assert.False(Se_montan(columna, Rect(baldosa.GameObject.Name)), baldosa.GameObject.Name + " lies under the viewer");
+        foreach (var pieza in new[] { "Boton_Cerrar_Visor", "Boton_Cerrar_Skins", "Boton_Usando" })
+            Dentro_de_la_pantalla(Rect(pieza), pieza);
+        Assert.False(Se_montan(Rect("Boton_Cerrar_Visor"), Rect("Boton_Cerrar_Skins")));
+
+        // the leftmost tile of the last row, tapped through the pointer, takes the viewer
+        j.Host.TapUI("UI_Skin_Dron_0");
+        Assert.Equal((0, ES_Datos_Controlador.TipoSkin.Dron), (visor._index, visor._tipoSkin));
+    }
+
+    [Theory]
+    [MemberData(nameof(Pantallas))]
+    public void El_nombre_del_premio_no_queda_bajo_el_titulo_del_menu(int ancho, int alto)
+    {
+        using var j = new Juego(EscenaMenu.Nombre, () => { Runtime.Current.Screen.Width = ancho; Runtime.Current.Screen.Height = alto; });
+        var cofre = Juego.Uno<SC_Cofre>();
+        cofre.VideoRecompensadoCerrado(true);
+        j.Host.Step();
+        cofre.Ganar_Skin();
+        j.Host.RunSeconds(UI_VisualizadorSkins.DuracionFundido + 0.1f);
+        var visor = Juego.Uno<UI_VisualizadorSkins>();
+        Assert.True(visor.Abierto);
+        var titulo = GameObject.FindObjectsByType<Text>(true).Single(t => t.Content == "Despertar").GetComponent<UIRect>()!;
+        titulo.GetScreenRect(out var tMin, out var tMax);
+        visor.ui_nombre!.GetComponent<UIRect>()!.GetScreenRect(out var nMin, out var nMax);
+        Assert.False(Se_montan((tMin, tMax), (nMin, nMax)), $"the prize's name {nMin}..{nMax} lies under the title {tMin}..{tMax}");
+        Dentro_de_la_pantalla((nMin, nMax), "the prize's name");
+        Dentro_de_la_pantalla(Rect("Boton_Cerrar_Visor"), "the viewer's close button");
+    }
+
+    [Fact]
+    public void Una_baldosa_sin_ganar_muestra_su_skin_oscurecida_bajo_un_candado()
+    {
+        using var j = new Juego(EscenaMenu.Nombre);
+        var datos = ES_EstadoJuego.estadoJuego.DatosControlador;
+        var contenido = ES_EstadoJuego.estadoJuego.DatosContenido!;
+        foreach (var (nombre, indice) in new[] { ("UI_Skin_Arma_4", 4), ("UI_Skin_Arma_0", 0) })
+        {
+            var baldosa = GameObject.Find(nombre)!.GetComponent<UI_Skin>()!;
+            baldosa.Comprobar_Desbloqueo();
+            bool propia = datos.Consultar_Skin_Desbloqueada(indice, ES_Datos_Controlador.TipoSkin.Arma);
+            Assert.Same(contenido.ObtenerSkin_Contenedor(indice, ES_Datos_Controlador.TipoSkin.Arma)!.textura, baldosa.imagen!.Texture);
+            Assert.NotNull(baldosa.imagen.Texture);
+            Assert.Equal(!propia, baldosa.candado!.GameObject.ActiveSelf);
+            Assert.Equal(propia ? baldosa.colorActivado : baldosa.colorDesactivado, baldosa.imagen.Color);
+        }
+        datos.Registrar_Skin(4, ES_Datos_Controlador.TipoSkin.Arma, ES_Datos_Controlador.Accion.Desbloquear);
+        Juego.Uno<UI_VisualizadorSkins>().AnunciarCambios();
+        Assert.False(GameObject.Find("UI_Skin_Arma_4")!.GetComponent<UI_Skin>()!.candado!.GameObject.ActiveSelf);
     }
 }

@@ -24,6 +24,9 @@ public class LauncherTests
         Assert.Equal(7, o.Seed);
         Assert.True(o.Touch);
         Assert.Equal("m.wav", o.RecordAudio);
+        Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));   // the default size
+        var tamaNo = Launcher.Options.Parse(new[] { "--window-size", "2560x1080" });
+        Assert.Equal((2560, 1080), (tamaNo.WindowWidth, tamaNo.WindowHeight));
     }
 
     [Theory]
@@ -32,6 +35,17 @@ public class LauncherTests
     [InlineData("--frames", "-3")]
     [InlineData("--fixed-dt", "5")]
     [InlineData("--bogus")]
+    [InlineData("--window-size")]
+    [InlineData("--window-size", "1280")]
+    [InlineData("--window-size", "1280x")]
+    [InlineData("--window-size", "-1280x720")]
+    [InlineData("--window-size", "100x100")]       // smaller than the window allows
+    [InlineData("--window-size", "99999x720")]
+    [InlineData("--window-size", "1280x720x2")]
+    [InlineData("--privacy-url")]
+    [InlineData("--privacy-url", "privacidad.html")]
+    [InlineData("--privacy-url", "file:///etc/passwd")]
+    [InlineData("--privacy-url", "javascript:alert(1)")]
     public void Bad_flags_are_refused(params string[] args)
         => Assert.Throws<ArgumentException>(() => Launcher.Options.Parse(args));
 

@@ -22,6 +22,7 @@ public class LayoutTests
         host.Runtime.Screen.Width = w;
         host.Runtime.Screen.Height = h;
         var c = UiFixture.Canvas();
+        c.ScreenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
         c.MatchWidthOrHeight = match;
         Assert.Equal(expected, c.ScaleFactor, 4);
         Assert.Equal(w / expected, c.CanvasSize.X, 2);
