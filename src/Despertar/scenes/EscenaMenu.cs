@@ -168,7 +168,7 @@ public static class EscenaMenu
     {
         int filas = UI_Ajustes.Etiquetas.Length;
         int columnas = (filas + FilasPorColumna - 1) / FilasPorColumna;
-        const float anchoColumna = 610f;
+        const float anchoColumna = 630f;
         float ancho = 20f + columnas * anchoColumna;
         var go = new GameObject("Panel_Ajustes", padre);
         // One column stands left of the menu's figure; two fill the middle of the screen.
@@ -182,13 +182,13 @@ public static class EscenaMenu
             var fila = (UI_Ajustes.Fila)i;
             float x = (i / FilasPorColumna - (columnas - 1) * 0.5f) * anchoColumna;
             float y = 200f - i % FilasPorColumna * 44f;
-            var etiqueta = Texto(go.Transform, UI_Ajustes.Etiquetas[i], 21f, new Vector2(x - 150f, y), new Vector2(320f, 40f), ColorTexto);
+            var etiqueta = Texto(go.Transform, UI_Ajustes.Etiquetas[i], 21f, new Vector2(x - 130f, y), new Vector2(360f, 40f), ColorTexto);
             etiqueta.Alignment = TextAnchor.MiddleLeft;
             string n = fila.ToString();
-            Boton(go.Transform, "Ajuste_" + n + "_Menos", "<", new Vector2(x + 60f, y), new Vector2(40f, 36f), () => panel.Cambiar(fila, -1));
-            panel.valores[i] = Texto(go.Transform, "", 21f, new Vector2(x + 170f, y), new Vector2(178f, 40f), ColorTexto);   // the room between "<" and ">": "Teclado y ratón" on one line
+            Boton(go.Transform, "Ajuste_" + n + "_Menos", "<", new Vector2(x + 75f, y), new Vector2(40f, 36f), () => panel.Cambiar(fila, -1));
+            panel.valores[i] = Texto(go.Transform, "", 21f, new Vector2(x + 185f, y), new Vector2(178f, 40f), ColorTexto);   // the room between "<" and ">": "Teclado y ratón" on one line
             panel.valores[i]!.GameObject.Name = "Valor_" + n;
-            Boton(go.Transform, "Ajuste_" + n + "_Mas", ">", new Vector2(x + 280f, y), new Vector2(40f, 36f), () => panel.Cambiar(fila, +1));
+            Boton(go.Transform, "Ajuste_" + n + "_Mas", ">", new Vector2(x + 295f, y), new Vector2(40f, 36f), () => panel.Cambiar(fila, +1));
         }
         // The menu's settings button sits on the canvas above this panel.
         Boton(go.Transform, "Boton_Cerrar_Ajustes", "Cerrar", new Vector2(0f, -260f), new Vector2(200f, 48f),
