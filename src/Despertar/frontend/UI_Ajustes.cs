@@ -10,13 +10,14 @@ namespace Despertar;
 /// </summary>
 public class UI_Ajustes : Component
 {
-    public enum Fila { General, Musica, Efectos, Sensibilidad, Invertir, Controles, PantallaCompleta, Subtitulos, Idioma, Enemigo }
+    public enum Fila { General, Musica, Efectos, Sensibilidad, Invertir, Controles, PantallaCompleta, Subtitulos, Idioma, Enemigo, SensibilidadMando, ZonaMuertaMando }
 
     /// <summary>Row labels, in the order of <see cref="Fila"/>.</summary>
     public static readonly string[] Etiquetas =
     {
         "Volumen general", "Música", "Efectos y voces", "Sensibilidad de la vista", "Invertir la vista",
         "Controles", "Pantalla completa", "Subtítulos", "Idioma de las voces", "Zona preferida del enemigo",
+        "Sensibilidad del mando", "Zona muerta del mando",
     };
 
     public static readonly string[] Zonas = { "Cocina", "Sala principal", "Sótano", "Cine", "Puerta final", "Toda la casa" };
@@ -44,6 +45,8 @@ public class UI_Ajustes : Component
             case Fila.PantallaCompleta: a.pantallaCompleta = !a.pantallaCompleta; break;
             case Fila.Subtitulos: a.subtitulos = !a.subtitulos; break;
             case Fila.Idioma: a.idioma = a.idioma == (int)Idioma.EspaNol ? (int)Idioma.Ingles : (int)Idioma.EspaNol; break;
+            case Fila.SensibilidadMando: a.sensibilidadMando = MathF.Round((a.sensibilidadMando + paso * PasoSensibilidad) * 10f) / 10f; break;
+            case Fila.ZonaMuertaMando: a.zonaMuertaMando = MathF.Round((a.zonaMuertaMando + paso * 0.05f) * 100f) / 100f; break;
             case Fila.Enemigo: a.preferenciaEnemigo = (a.preferenciaEnemigo + paso + Zonas.Length) % Zonas.Length; break;
         }
         aplicador.Cambiar(a);
@@ -66,6 +69,8 @@ public class UI_Ajustes : Component
         Fila.PantallaCompleta => a.pantallaCompleta ? "Sí" : "No",
         Fila.Subtitulos => a.subtitulos ? "Sí" : "No",
         Fila.Idioma => a.idioma == (int)Idioma.Ingles ? "English" : "Español",
+        Fila.SensibilidadMando => a.sensibilidadMando.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
+        Fila.ZonaMuertaMando => Porcentaje(a.zonaMuertaMando),
         Fila.Enemigo => Zonas[Math.Clamp(a.preferenciaEnemigo, 0, Zonas.Length - 1)],
         _ => "",
     };

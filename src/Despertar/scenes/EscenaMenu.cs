@@ -172,7 +172,8 @@ public static class EscenaMenu
         for (int i = 0; i < UI_Ajustes.Etiquetas.Length; i++)
         {
             var fila = (UI_Ajustes.Fila)i;
-            float y = 200f - i * 44f;
+            // The rows share the panel's height between the title and the bottom buttons.
+            float y = 200f - i * Math.Min(44f, 420f / Math.Max(1, UI_Ajustes.Etiquetas.Length - 1));
             var etiqueta = Texto(go.Transform, UI_Ajustes.Etiquetas[i], 21f, new Vector2(-150f, y), new Vector2(320f, 40f), ColorTexto);
             etiqueta.Alignment = TextAnchor.MiddleLeft;
             string n = fila.ToString();
