@@ -47,8 +47,11 @@ public sealed class InputScript
     /// <summary>One message per line that could not be read, with its line number.</summary>
     public IReadOnlyList<string> Errors => _errors;
 
-    /// <summary>The biggest script file read (a script is a few hundred short lines; anything near this is not one).</summary>
-    public const int MaxFileBytes = 1 << 20;
+    /// <summary>
+    /// The biggest script file read: a hand-written script is a few hundred short lines, a recording of play about
+    /// 2 MB an hour with the mouse moving all the time; anything near this is neither.
+    /// </summary>
+    public const int MaxFileBytes = 16 << 20;
     /// <summary>How much of a bad line its error message repeats.</summary>
     public const int MaxEchoChars = 80;
 
@@ -59,24 +62,28 @@ public sealed class InputScript
     public static InputScript? Load(string path, out string? error)
     {
         error = null;
-        byte[] buffer = new byte[MaxFileBytes + 1];
-        int total = 0;
+        // Read in pieces up to one byte past the limit: a script is small, a recording can be long, and neither is
+        // read whole into a buffer of the limit's size.
+        var kept = new MemoryStream();
+        byte[] piece = new byte[64 * 1024];
         try
         {
             using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             int n;
-            while (total < buffer.Length && (n = f.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+            while (kept.Length <= MaxFileBytes && (n = f.Read(piece, 0, (int)Math.Min(piece.Length, MaxFileBytes + 1 - kept.Length))) > 0) kept.Write(piece, 0, n);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error = $"the input script {path} could not be read: {e.Message}";
             return null;
         }
-        if (total > MaxFileBytes)
+        if (kept.Length > MaxFileBytes)
         {
-            error = $"the input script {path} is bigger than {MaxFileBytes / 1024} KiB; a script is a short text file";
+            error = $"the input script {path} is bigger than {MaxFileBytes / (1024 * 1024)} MiB; a script or a recording is a text file well below that";
             return null;
         }
+        byte[] buffer = kept.GetBuffer();
+        int total = (int)kept.Length;
         int bom = total >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
         return Parse(System.Text.Encoding.UTF8.GetString(buffer, bom, total - bom));
     }
