@@ -49,7 +49,7 @@ public sealed class InputScript
 
     /// <summary>
     /// The biggest script file read: a hand-written script is a few hundred short lines, a recording of play about
-    /// 2 MB an hour with the mouse moving all the time; anything near this is neither.
+    /// 5 MB an hour with the mouse moving all the time; anything near this is neither.
     /// </summary>
     public const int MaxFileBytes = 16 << 20;
     /// <summary>How much of a bad line its error message repeats.</summary>
