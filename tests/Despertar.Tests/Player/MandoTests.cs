@@ -203,4 +203,37 @@ public class MandoTests
         Toque(GamepadButton.South);
         Assert.NotNull(IT_Cartera.cartera.ElementoEnCartera);
     }
+
+    // Turning an examined object: the keys give a whole turn speed, the stick as much of it as it leans (a stick
+    // short of its end turned nothing while its travel was cut to a whole number).
+    [Theory]
+    [InlineData("d", 0f, 1f)]
+    [InlineData("a", 0f, -1f)]
+    [InlineData(null, 0.98f, 0.975f)]
+    [InlineData(null, -0.6f, -0.5f)]
+    [InlineData(null, 0.15f, 0f)]
+    public void Lo_que_se_examina_gira_con_a_y_d_o_con_lo_que_se_inclina_el_stick(string? tecla, float stick, float parte)
+    {
+        EJ_Observar figura = null!;
+        using var e = new EscenaInteraccion((esc, casa) =>
+        {
+            figura = PrefabsInteraccion.Examinable(casa, "Figura", new Vector3(0.3f, 0.8f, 1f), new Vector3(0.1f, 0.2f, 0.1f),
+                                                   Acabado.Laton, "Una figurita de latón.");
+            var controlador = esc.Jugador.GameObject.AddComponent<FP_Controller>();
+            controlador.Enabled = false;
+            esc.Jugador.fp_Controller = controlador;
+        });
+        e.Host.Runtime.Input.Pad.Mode = PadMode.Play;
+        e.Host.Runtime.Input.Pad.DeadZone = 0.2f;
+        figura.Interaccionar(Acciones.Observar, false);
+        e.Host.RunSeconds(1.5f);
+        var pieza = figura.Transform.GetChild(0);
+        var antes = pieza.LocalRotation;
+        if (tecla != null) e.Host.Input.Press(tecla); else e.Host.Input.PadStick(GamepadStick.Left, new Vector2(stick, 0f));
+        e.Host.RunSeconds(0.25f);
+        var giro = Quaternion.Inverse(antes) * pieza.LocalRotation;
+        float grados = 2f * MathF.Acos(Math.Clamp(MathF.Abs(giro.W), 0f, 1f)) * 180f / MathF.PI;
+        float entero = figura.velocidadRot * 0.25f;
+        Assert.True(MathF.Abs(grados - MathF.Abs(parte) * entero) < 0.05f * entero + 0.5f, $"turned {grados:0.0} degrees of a whole {entero:0.0}");
+    }
 }
