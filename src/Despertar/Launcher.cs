@@ -75,6 +75,12 @@ public static class Launcher
             // A recording repeats only with a known seed and fixed frame times.
             o.Seed ??= Environment.TickCount & int.MaxValue;
             o.FixedDt ??= Grabacion.FrameFijo;
+            // Writing over the script being played would empty it before it is read.
+            if (o.InputScript != null && MismoArchivo(o.InputScript, o.RecordInput))
+            {
+                Console.Error.WriteLine($"--record-input: {o.RecordInput} is the input script being played; record to another file.");
+                return 64;
+            }
             try { grabacion = new StreamWriter(o.RecordInput, false, new System.Text.UTF8Encoding(false)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -84,6 +90,12 @@ public static class Launcher
         }
         try { return Correr(o, grabacion); }
         finally { grabacion?.Dispose(); }
+    }
+
+    private static bool MismoArchivo(string a, string b)
+    {
+        try { return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
     }
 
     private static int Correr(Options o, TextWriter? grabacion)

@@ -75,6 +75,16 @@ public class GrabacionLauncherTests : IDisposable
     }
 
     [Fact]
+    public void Grabar_encima_del_guion_que_se_juega_se_rechaza_y_el_guion_queda_entero()
+    {
+        string guion = Archivo("guion.txt", "0.5 key e\n1.0 quit\n");
+        var r = Correr("--input-script", guion, "--record-input", Path.Combine(_dir, ".", "guion.txt"));
+        Assert.Equal(64, r.ExitCode);
+        Assert.Contains("is the input script being played", r.Err);
+        Assert.Equal("0.5 key e\n1.0 quit\n", File.ReadAllText(guion));
+    }
+
+    [Fact]
     public void Grabar_donde_no_se_puede_escribir_es_un_error_de_linea_de_ordenes()
     {
         var r = Correr("--frames", "1", "--record-input", Path.Combine(_dir, "no", "existe", "g.txt"));
