@@ -173,7 +173,7 @@ public static class EscenaMenu
         {
             var fila = (UI_Ajustes.Fila)i;
             // The rows share the panel's height between the title and the bottom buttons.
-            float y = 200f - i * Math.Min(44f, 420f / Math.Max(1, UI_Ajustes.Etiquetas.Length - 1));
+            float y = 200f - i * Math.Min(44f, 400f / Math.Max(1, UI_Ajustes.Etiquetas.Length - 1));
             var etiqueta = Texto(go.Transform, UI_Ajustes.Etiquetas[i], 21f, new Vector2(-150f, y), new Vector2(320f, 40f), ColorTexto);
             etiqueta.Alignment = TextAnchor.MiddleLeft;
             string n = fila.ToString();
