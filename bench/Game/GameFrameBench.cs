@@ -4,6 +4,7 @@ using Despertar.Content.Sounds;
 using Despertar.Scenes;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Navigation;
 
 namespace Bench.Game;
@@ -29,6 +30,8 @@ public abstract class GameSceneFrameBench : Benchmark
     protected abstract bool EnemySeesPlayer { get; }
     /// <summary>Where the player walks his circle (feet), or null for where he wakes.</summary>
     protected virtual Vector3? PlayerWalks => null;
+    /// <summary>He walks and turns with the pad's sticks instead of "w" and the mouse (the same circle).</summary>
+    protected virtual bool OnThePad => false;
 
     public override void Setup()
     {
@@ -49,7 +52,13 @@ public abstract class GameSceneFrameBench : Benchmark
             var jugador = GameObject.FindFirstObjectByType<JG_Jugador>()!.Transform;
             jugador.Position = pies + new Vector3(0f, PrefabsJugador.AlturaJugador * 0.5f + 0.05f, 0f);
         }
-        _host.Input.Press("w");
+        if (OnThePad)
+        {
+            _host.Input.PadStick(GamepadStick.Left, new Vector2(0f, 1f));
+            // A full push of the right stick turns as 35 pixels of mouse a frame do.
+            _host.Runtime.Input.Pad.LookSensitivity = 35f * 60f / _host.Runtime.Input.Pad.LookPixelsPerSecond;
+        }
+        else _host.Input.Press("w");
         // Well past the enemy's first wait (20 s) and into his rounds, so the first contacts, first calls and first
         // chases are behind and what follows is the steady state.
         for (int i = 0; i < (int)((EN_Enemigo.EsperaInicial + 40f) * 60f); i++) Frame();
@@ -59,7 +68,9 @@ public abstract class GameSceneFrameBench : Benchmark
     {
         // A steady turn to the right, looking up and down by turns.
         _frame++;
-        _host.Input.MouseMotion(new Vector2(35f, (_frame / 90) % 2 == 0 ? 1f : -1f));
+        float arriba = (_frame / 90) % 2 == 0 ? 1f : -1f;
+        if (OnThePad) _host.Input.PadStick(GamepadStick.Right, new Vector2(1f, arriba / 35f));
+        else _host.Input.MouseMotion(new Vector2(35f, arriba));
         _host.Runtime.Frame(1f / 60f);
     }
 
@@ -85,6 +96,14 @@ public sealed class GameFramePatrol : GameSceneFrameBench
 {
     public override string Name => "game: EscenaJuego frame, walking, enemy patrols";
     protected override bool EnemySeesPlayer => false;
+}
+
+/// <summary>As <see cref="GameFramePatrol"/>, walked and turned with the pad's sticks: the pad's cost on the frame.</summary>
+public sealed class GameFramePatrolPad : GameSceneFrameBench
+{
+    public override string Name => "game: EscenaJuego frame, walking on the pad, enemy patrols";
+    protected override bool EnemySeesPlayer => false;
+    protected override bool OnThePad => true;
 }
 
 /// <summary>

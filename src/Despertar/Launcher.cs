@@ -3,6 +3,7 @@ using Despertar.Scenes;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Platform;
 
 namespace Despertar;
@@ -33,7 +34,9 @@ public static class Launcher
           --data-dir DIR        keep save files in DIR (also: DESPERTAR_DATA_DIR)
           --seed N              seed of the random numbers
           --record-audio FILE   record the audio mix to a WAV file
-          --input-script FILE   drive the game from a script of timed keys, mouse, screenshots (see README)
+          --input-script FILE   drive the game from a script of timed keys, mouse, pad, screenshots (see README);
+                                a recording repeats its run (its seed and flags are taken)
+          --record-input FILE   write the run's input to FILE as an input script that repeats the run
           --touch               touch controls (the mouse is the finger)
           --navmesh-debug       draw the navigation mesh and agent paths (F3 toggles)
           --demo-ads            placeholder ads: a banner across the top, interstitials the player closes
@@ -59,6 +62,46 @@ public static class Launcher
             return 64;
         }
 
+        if (o.InputScript != null && Grabacion.LeerCabecera(o.InputScript, out string? malaCabecera) is var cabecera)
+        {
+            if (malaCabecera != null)
+            {
+                Console.Error.WriteLine(char.ToUpperInvariant(malaCabecera[0]) + malaCabecera[1..] + ".");
+                return 6;
+            }
+            if (cabecera != null) Grabacion.Aplicar(cabecera, o, Console.Error);
+        }
+        TextWriter? grabacion = null;
+        if (o.RecordInput != null)
+        {
+            // A recording repeats only with a known seed and fixed frame times.
+            o.Seed ??= Environment.TickCount & int.MaxValue;
+            o.FixedDt ??= Grabacion.FrameFijo;
+            // Writing over the script being played would empty it before it is read.
+            if (o.InputScript != null && MismoArchivo(o.InputScript, o.RecordInput))
+            {
+                Console.Error.WriteLine($"--record-input: {o.RecordInput} is the input script being played; record to another file.");
+                return 64;
+            }
+            try { grabacion = new StreamWriter(o.RecordInput, false, new System.Text.UTF8Encoding(false)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"--record-input: {o.RecordInput} cannot be written: {e.Message}");
+                return 64;
+            }
+        }
+        try { return Correr(o, grabacion); }
+        finally { grabacion?.Dispose(); }
+    }
+
+    private static bool MismoArchivo(string a, string b)
+    {
+        try { return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
+    }
+
+    private static int Correr(Options o, TextWriter? grabacion)
+    {
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = o.Seed ?? Environment.TickCount,
@@ -70,11 +113,11 @@ public static class Launcher
         });
         // Lines logged by the work started in the background (the sound bank) belong to this run's log.
         Engine.Core.Log.Background = runtime.Logger;
-        try { return Start(runtime, o, GameSetup.Configure(runtime, o)); }
+        try { return Start(runtime, o, GameSetup.Configure(runtime, o), grabacion); }
         finally { Engine.Core.Log.Background = null; }
     }
 
-    private static int Start(Runtime runtime, Options o, Task preload)
+    private static int Start(Runtime runtime, Options o, Task preload, TextWriter? grabacion)
     {
         if (o.ListScenes)
         {
@@ -89,12 +132,8 @@ public static class Launcher
             return 64;
         }
 
-        if (o.Headless && o.InputScript != null)
-        {
-            Console.Error.WriteLine("--input-script drives the window; it does not run with --headless.");
-            return 64;
-        }
-        if (o.Headless) return RunHeadless(runtime, first, o, preload);
+        var cabecera = grabacion != null ? Grabacion.Cabecera(o, o.Seed ?? 0) : Array.Empty<string>();
+        if (o.Headless) return RunHeadless(runtime, first, o, preload, grabacion, cabecera);
 
         var host = new DesktopHost(new DesktopOptions
         {
@@ -112,6 +151,8 @@ public static class Launcher
             VSync = !o.NoVsync,
             RecordAudioPath = o.RecordAudio,
             InputScriptPath = o.InputScript,
+            RecordInput = grabacion,
+            RecordHeader = cabecera,
             Switches = o.Switches,
             Preload = preload,
         });
@@ -124,8 +165,22 @@ public static class Launcher
         return false;
     }
 
-    private static int RunHeadless(Runtime runtime, string first, Options o, Task preload)
+    private static int RunHeadless(Runtime runtime, string first, Options o, Task preload, TextWriter? grabacion, string[] cabecera)
     {
+        // Headless, a script (a recording, most often) is played without its pictures; the run ends at its quit, at
+        // --frames, or once every step has been played.
+        InputScriptPlayer? guion = null;
+        if (o.InputScript != null)
+        {
+            var leido = InputScript.Load(o.InputScript, out string? error);
+            if (leido == null) { Console.Error.WriteLine(char.ToUpperInvariant(error![0]) + error[1..] + "."); return 6; }
+            foreach (var e in leido.Errors.Take(20)) Console.Error.WriteLine($"{o.InputScript}: {e}");
+            if (leido.Errors.Count > 0 && o.Smoke) return 6;
+            guion = new InputScriptPlayer(leido, new ScriptedInput());
+            runtime.Input.Source = guion.Input;
+        }
+        InputRecorder? grabador = null;
+        if (grabacion != null) runtime.Input.Source = grabador = new InputRecorder(runtime.Input.Source ?? new ScriptedInput(), grabacion, cabecera);
         try
         {
             runtime.Screen.Width = o.WindowWidth;
@@ -135,11 +190,18 @@ public static class Launcher
             try { preload.Wait(); }
             catch (AggregateException e) { Engine.Core.Log.Error("Preparing the game at launch failed: " + e.InnerException?.Message); }
             float dt = o.FixedDt ?? 1f / 60f;
-            for (int i = 0; i < Math.Max(1, o.Frames); i++)
+            int frames = o.Frames > 0 ? o.Frames : guion != null ? int.MaxValue : 1;
+            double reloj = 0;
+            for (int i = 0; i < frames; i++)
             {
+                guion?.Advance(reloj);
+                grabador?.BeginFrame(reloj);
                 runtime.Frame(dt);
-                if (runtime.Platform.QuitRequested) break;
+                reloj += dt;
+                if (runtime.Platform.QuitRequested || guion != null && (guion.QuitRequested || guion.Finished)) break;
             }
+            grabador?.Finish();
+            if (guion != null) Console.WriteLine($"The script ended after {Math.Round(reloj, 3).ToString(CultureInfo.InvariantCulture)} s of game time.");
         }
         finally { runtime.Dispose(); }
         return o.Smoke && runtime.Logger.ErrorCount > 0 ? 5 : 0;
@@ -148,7 +210,7 @@ public static class Launcher
     /// <summary>The command line.</summary>
     public sealed class Options
     {
-        public string? Scene, Screenshot, DataDir, RecordAudio, InputScript;
+        public string? Scene, Screenshot, DataDir, RecordAudio, InputScript, RecordInput;
         public int Frames;
         public int[] ScreenshotAt = Array.Empty<int>();
         public bool Smoke, Bench, FullScreen, NoVsync, Headless, Touch, Help, ListScenes, DemoAds;
@@ -189,6 +251,7 @@ public static class Launcher
                     case "--seed": o.Seed = Int(Next()); break;
                     case "--record-audio": o.RecordAudio = Next(); break;
                     case "--input-script": o.InputScript = Next(); break;
+                    case "--record-input": o.RecordInput = Next(); break;
                     case "--touch": o.Touch = true; o.Switches.Add("touch"); break;
                     case "--navmesh-debug": o.Switches.Add("navmesh-debug"); break;
                     case "--demo-ads": o.DemoAds = true; break;

@@ -38,7 +38,9 @@ public sealed class DesktopHost
             return ExitCodes.NoWindow;
         }
         runtime.MakeCurrent();
-        runtime.Input.Source = script == null ? new RaylibInput() : new ScriptOverlayInput(new RaylibInput(), script);
+        IInputSource devices = script == null ? new RaylibInput() : new ScriptOverlayInput(new RaylibInput(), script);
+        InputRecorder? recorder = _options.RecordInput != null ? new InputRecorder(devices, _options.RecordInput, _options.RecordHeader) : null;
+        runtime.Input.Source = recorder ?? devices;
         DesktopWindow.UpdateScreen(runtime);
 
         var plugins = new DesktopPlugins();
@@ -64,6 +66,7 @@ public sealed class DesktopHost
                 window.Follow(runtime);
                 float dt = _options.FixedFrameTime ?? Raylib_cs.Raylib.GetFrameTime();
                 script?.Advance(scriptClock);
+                recorder?.BeginFrame(scriptClock);
                 runtime.Frame(dt);
                 scriptClock += dt;
                 plugins.AfterFrame(runtime);
@@ -84,6 +87,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            FinishRecording(recorder);
             plugins.Unload();
             runtime.Dispose();
             DesktopWindow.Close();
@@ -94,6 +98,15 @@ public sealed class DesktopHost
         WaitForPreload(TimeSpan.FromSeconds(60));
         smoke.Log(runtime.Logger);
         return smoke.ExitCode;
+    }
+
+    /// <summary>Ends the recording with the run's last frame; a recording that cannot be written is one logged error.</summary>
+    private static void FinishRecording(InputRecorder? recorder)
+    {
+        if (recorder == null) return;
+        recorder.Finish();
+        try { recorder.Dispose(); }
+        catch (IOException e) { Log.Error("The input recording could not be written: " + e.Message); }
     }
 
     /// <summary>Reads the input script; bad lines are reported with their numbers and are fatal in smoke mode.</summary>

@@ -25,6 +25,10 @@ public sealed class DesktopOptions
     public string? RecordAudioPath { get; init; }
     /// <summary>Drive the game from this input script (timed key, mouse, screenshot and quit steps).</summary>
     public string? InputScriptPath { get; init; }
+    /// <summary>Write the run's input here, frame by frame, as an input script (closed when the run ends).</summary>
+    public TextWriter? RecordInput { get; init; }
+    /// <summary>The recording's first lines (comments): what the run needs to repeat.</summary>
+    public IReadOnlyList<string> RecordHeader { get; init; } = Array.Empty<string>();
     /// <summary>
     /// Work the game started at launch that its first frame needs (the sound bank): the first frame waits for it, and
     /// the smoke test's verdict counts the errors it logs.

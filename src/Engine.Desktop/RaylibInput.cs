@@ -4,7 +4,11 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>Reads the keyboard and mouse through Raylib. Positions are flipped to the engine's bottom-left origin.</summary>
+/// <summary>
+/// Reads the keyboard, the mouse and the first pad plugged in through Raylib. Positions and stick heights are flipped
+/// to the engine's bottom-left, y-up convention. The pads are asked every frame, so one plugged in or out while the
+/// game runs is taken or dropped at once.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (KeyCode Key, KeyboardKey Ray)[] Map = BuildMap();
@@ -36,6 +40,41 @@ internal sealed class RaylibInput : IInputSource
         return m.ToArray();
     }
 
+    private static readonly (Engine.Input.GamepadButton Button, Raylib_cs.GamepadButton Ray)[] PadMap =
+    {
+        (Engine.Input.GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (Engine.Input.GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (Engine.Input.GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Engine.Input.GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (Engine.Input.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Engine.Input.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (Engine.Input.GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2),
+        (Engine.Input.GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
+        (Engine.Input.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (Engine.Input.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Engine.Input.GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb),
+        (Engine.Input.GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+        (Engine.Input.GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Engine.Input.GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Engine.Input.GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Engine.Input.GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    };
+
+    /// <summary>The first of the four pads GLFW knows that is plugged in, or none.</summary>
+    private static void PollPad(RawGamepad pad)
+    {
+        int id = -1;
+        for (int i = 0; i < 4 && id < 0; i++) if (Raylib.IsGamepadAvailable(i)) id = i;
+        if (id < 0) { pad.Clear(); return; }
+        pad.Connected = true;
+        foreach (var (b, r) in PadMap) pad.Buttons[(int)b] = Raylib.IsGamepadButtonDown(id, r);
+        // Triggers are axes from -1 (at rest) to 1; half-way down counts as held.
+        pad.Buttons[(int)Engine.Input.GamepadButton.LeftTrigger] |= Raylib.GetGamepadAxisMovement(id, GamepadAxis.LeftTrigger) > 0f;
+        pad.Buttons[(int)Engine.Input.GamepadButton.RightTrigger] |= Raylib.GetGamepadAxisMovement(id, GamepadAxis.RightTrigger) > 0f;
+        pad.Left = new Vector2(Raylib.GetGamepadAxisMovement(id, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(id, GamepadAxis.LeftY));
+        pad.Right = new Vector2(Raylib.GetGamepadAxisMovement(id, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(id, GamepadAxis.RightY));
+    }
+
     public void Poll(RawInput into)
     {
         var held = into.KeysHeld;
@@ -49,6 +88,7 @@ internal sealed class RaylibInput : IInputSource
         var d = Raylib.GetMouseDelta();
         into.MouseDelta = new Vector2(d.X, -d.Y);
         into.MouseWheel = Raylib.GetMouseWheelMove();
+        PollPad(into.Pad);
         // GLFW reports no real touches on the desktop; the mouse is the pointer (and the finger in touch mode).
     }
 }

@@ -18,6 +18,9 @@ public sealed class AJ_Ajustes : ST_Datos.IRegistroAcotado
     /// <summary>The view's turn per unit of mouse or look-pad motion (<see cref="FP_CameraLook.LookSensitivity"/>).</summary>
     public float sensibilidad = 2f;
     public bool invertirVista;
+    /// <summary>The pad's right stick: its turn (1 = a full push turns as fast as 900 mouse pixels a second) and its dead zone (0..0.5 of its travel).</summary>
+    public float sensibilidadMando = 1f, zonaMuertaMando = 0.2f;
+    public const float SensibilidadMandoMinima = 0.2f, SensibilidadMandoMaxima = 4f, ZonaMuertaMaxima = 0.5f;
     /// <summary>Touch controls on the screen instead of keyboard and mouse.</summary>
     public bool tactil;
     public bool pantallaCompleta;
@@ -45,6 +48,10 @@ public sealed class AJ_Ajustes : ST_Datos.IRegistroAcotado
         televisor = Unidad(televisor, ref cambio, 0f);
         float s = float.IsFinite(sensibilidad) ? Math.Clamp(sensibilidad, SensibilidadMinima, SensibilidadMaxima) : 2f;
         if (s != sensibilidad) { sensibilidad = s; cambio = true; }
+        float m = float.IsFinite(sensibilidadMando) ? Math.Clamp(sensibilidadMando, SensibilidadMandoMinima, SensibilidadMandoMaxima) : 1f;
+        if (m != sensibilidadMando) { sensibilidadMando = m; cambio = true; }
+        float z = float.IsFinite(zonaMuertaMando) ? Math.Clamp(zonaMuertaMando, 0f, ZonaMuertaMaxima) : 0.2f;
+        if (z != zonaMuertaMando) { zonaMuertaMando = z; cambio = true; }
         if (!Enum.IsDefined((ES_EstadoJuego.Idioma)idioma)) { idioma = (int)ES_EstadoJuego.Idioma.EspaNol; cambio = true; }
         if (!Enum.IsDefined((ES_EstadoJuego.PreferenciasEnemigo)preferenciaEnemigo)) { preferenciaEnemigo = (int)ES_EstadoJuego.PreferenciasEnemigo.General; cambio = true; }
         return cambio;

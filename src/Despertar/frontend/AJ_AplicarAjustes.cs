@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
 
 namespace Despertar;
@@ -7,7 +8,7 @@ namespace Despertar;
 /// <summary>
 /// Keeps the player's settings and applies them where they act, on every scene the game opens: the game state's voice
 /// language and enemy zone, the subtitles, full screen, and in the scene itself the view's sensitivity and inversion
-/// (<see cref="FP_CameraLook"/>), the tape and television over the view and the "reduce flashing and motion"
+/// (<see cref="FP_CameraLook"/>), the pad's look sensitivity and dead zone, the tape and television over the view and the "reduce flashing and motion"
 /// choice (<see cref="PrefabsEfectos.AplicarAjustes"/>), the control mode (<see cref="FP_Input"/>) and the volumes (the scene's sound group
 /// for everything, a music group under it for the music). It lives on the game state's object, so it survives every
 /// scene change; the settings are read from their file when it wakes.
@@ -76,6 +77,8 @@ public class AJ_AplicarAjustes : Component
             vista.LookSensitivity = a.sensibilidad;
             vista.InvertY = a.invertirVista;
         }
+        Runtime.Current.Input.Pad.LookSensitivity = a.sensibilidadMando;
+        Runtime.Current.Input.Pad.DeadZone = a.zonaMuertaMando;
         foreach (var entrada in GameObject.FindObjectsByType<FP_Input>(true))
             if (entrada.UseMobileInput != a.tactil) entrada.CambiarModo(a.tactil);
 

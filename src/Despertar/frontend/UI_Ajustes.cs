@@ -10,13 +10,14 @@ namespace Despertar;
 /// </summary>
 public class UI_Ajustes : Component
 {
-    public enum Fila { General, Musica, Efectos, Sensibilidad, Invertir, Controles, PantallaCompleta, Subtitulos, Idioma, Enemigo, Cinta, Televisor, ReducirMovimiento, NombresColores }
+    public enum Fila { General, Musica, Efectos, Sensibilidad, Invertir, Controles, PantallaCompleta, Subtitulos, Idioma, Enemigo, SensibilidadMando, ZonaMuertaMando, Cinta, Televisor, ReducirMovimiento, NombresColores }
 
     /// <summary>Row labels, in the order of <see cref="Fila"/>.</summary>
     public static readonly string[] Etiquetas =
     {
         "Volumen general", "Música", "Efectos y voces", "Sensibilidad de la vista", "Invertir la vista",
         "Controles", "Pantalla completa", "Subtítulos", "Idioma de las voces", "Zona preferida del enemigo",
+        "Sensibilidad del mando", "Zona muerta del mando",
         "Cinta de vídeo", "Televisor antiguo", "Reducir destellos y movimiento", "Nombres de los colores",
     };
 
@@ -45,6 +46,8 @@ public class UI_Ajustes : Component
             case Fila.PantallaCompleta: a.pantallaCompleta = !a.pantallaCompleta; break;
             case Fila.Subtitulos: a.subtitulos = !a.subtitulos; break;
             case Fila.Idioma: a.idioma = a.idioma == (int)Idioma.EspaNol ? (int)Idioma.Ingles : (int)Idioma.EspaNol; break;
+            case Fila.SensibilidadMando: a.sensibilidadMando = MathF.Round((a.sensibilidadMando + paso * PasoSensibilidad) * 10f) / 10f; break;
+            case Fila.ZonaMuertaMando: a.zonaMuertaMando = MathF.Round((a.zonaMuertaMando + paso * 0.05f) * 100f) / 100f; break;
             case Fila.Enemigo: a.preferenciaEnemigo = (a.preferenciaEnemigo + paso + Zonas.Length) % Zonas.Length; break;
             case Fila.Cinta: a.cinta = Paso(a.cinta, paso * PasoVolumen); break;
             case Fila.Televisor: a.televisor = Paso(a.televisor, paso * PasoVolumen); break;
@@ -71,6 +74,8 @@ public class UI_Ajustes : Component
         Fila.PantallaCompleta => a.pantallaCompleta ? "Sí" : "No",
         Fila.Subtitulos => a.subtitulos ? "Sí" : "No",
         Fila.Idioma => a.idioma == (int)Idioma.Ingles ? "English" : "Español",
+        Fila.SensibilidadMando => a.sensibilidadMando.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
+        Fila.ZonaMuertaMando => Porcentaje(a.zonaMuertaMando),
         Fila.Enemigo => Zonas[Math.Clamp(a.preferenciaEnemigo, 0, Zonas.Length - 1)],
         Fila.Cinta => Porcentaje(a.cinta),
         Fila.Televisor => Porcentaje(a.televisor),

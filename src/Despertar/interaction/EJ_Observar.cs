@@ -95,7 +95,8 @@ public class EJ_Observar : IT_Interactivo
             float dt = Time.DeltaTime;
             Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, posicionObjetivo + new Vector3(0f, 0f, distancia), MathUtil.Clamp01(velocidadPos * dt));
             Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, MathUtil.Euler(rotacionObjetivo), MathUtil.Clamp01(velocidadRot / 10f * dt));
-            int h = (int)Engine.Input.Input.GetAxisRaw("Horizontal");
+            // A and D give -1 or 1; a pad's stick leant part of the way turns it as far as it leans.
+            float h = Math.Clamp(Engine.Input.Input.GetAxisRaw("Horizontal"), -1f, 1f);
             hijo?.Rotate(ejeLocal, -(dt * velocidadRot * h));
             if (jugador.IsAlive() && jugador!.fp_Controller != null) jugador.fp_Controller.canControl = false;
             yield return null;

@@ -32,6 +32,8 @@ public static partial class PrefabsJugador
         // The keys by group, written each time the panel opens (keys for pieces the house does not have are left out).
         var teclas = Texto(f, "", 17, new Vector2(0.5f, 0.5f), new Vector2(200, -20), new Vector2(600, 560));
         teclas.GameObject.Name = "Lista_Teclas";
+        // The arrows and the pad's d-pad move a lit focus over the panel's buttons; Enter or South presses it.
+        go.AddComponent<UI_NavegacionMenu>();
         teclas.Alignment = TextAnchor.MiddleLeft;
         pausa.listaTeclas = teclas;
         return pausa;
@@ -46,6 +48,7 @@ public static partial class PrefabsJugador
         img.GameObject.AddComponent<Outline>().EffectColor = new Color(0.95f, 0.8f, 0.6f, 0.7f);
         var t = Texto(img.Transform, texto, 24, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         t.Rect.Stretch();
+        img.GameObject.AddComponent<UI_Realce>().etiqueta = t;
         return t;
     }
 

@@ -38,6 +38,7 @@ public class UI_Agachado : Component
         }
         if (texto == null) return;
         var s = !abajo ? Agacharse : atascado ? SinSitio : Levantarse;
+        if (JG_Mando.MandoEnUso) s = JG_Mando.Indicacion(s);
         if (!ReferenceEquals(texto.Content, s)) texto.Content = s;
         texto.Color = atascado ? new Color(color.R, color.G, color.B, color.A * 0.5f) : color;
     }

@@ -9,7 +9,8 @@ namespace Despertar;
 /// play has the joystick, the look pad, the crouch figure and the pause button, and its action buttons take the
 /// finger. Keyboard-and-mouse play hides those, shows the crosshair, the crouch indicator and the examine keys, and
 /// stacks the action icons that are on screen at the lower right, each with its key and verb beside it
-/// ("E  Abrir"); the icons then take no pointer, they are prompts.
+/// ("E  Abrir"), or the pad's button ("(A)  Abrir") while the pad is the device used last; the icons then take no
+/// pointer, they are prompts.
 /// </summary>
 public class UI_ModoControles : Component
 {
@@ -93,6 +94,7 @@ public class UI_ModoControles : Component
     private void Apilar()
     {
         int fila = 0;
+        bool mando = JG_Mando.MandoEnUso;
         for (int i = 0; i < indicaciones.Length; i++)
         {
             var ind = indicaciones[i];
@@ -106,6 +108,7 @@ public class UI_ModoControles : Component
             ind.icono.Rect.SizeDelta = new Vector2(LadoIcono, LadoIcono);
             fila++;
             var s = ind.boton.Indicacion();
+            if (mando) s = JG_Mando.Indicacion(s);
             if (!ReferenceEquals(ind.texto.Content, s)) ind.texto.Content = s;
             ind.texto.Enabled = s.Length > 0;
         }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
 using Engine.UI;
 
@@ -126,7 +127,7 @@ public class UI_PanelPausa : Component
             if (lineas.Count == 0) continue;
             if (sb.Length > 0) sb.Append('\n');
             sb.Append(g.Titulo.ToUpperInvariant()).Append('\n');
-            foreach (var l in lineas) sb.Append("   ").Append(l.Teclas).Append(":  ").Append(l.Accion).Append('\n');
+            foreach (var l in lineas) sb.Append("   ").Append(_listaDeMando ? JG_Mando.EnLista(l.Teclas) : l.Teclas).Append(":  ").Append(l.Accion).Append('\n');
         }
         return sb.ToString();
     }
@@ -148,8 +149,11 @@ public class UI_PanelPausa : Component
         CapturarCursor(!Abierto);
     }
 
+    private bool _listaDeMando;
+
     private void Rotular()
     {
+        _listaDeMando = JG_Mando.MandoEnUso;
         if (listaTeclas != null) listaTeclas.Content = ListaDeTeclas();
         if (textoModo != null) textoModo.Content = entrada != null && entrada.UseMobileInput ? ATeclado : ATactil;
     }
@@ -157,6 +161,7 @@ public class UI_PanelPausa : Component
     protected override void Awake()
     {
         pausa ??= GetComponent<pausem>() ?? GameObject.AddComponent<pausem>();
+        JG_Mando.Configurar(Runtime.Current.Input.Pad);
         salida ??= GetComponent<pausetom>() ?? GameObject.AddComponent<pausetom>();
     }
 
@@ -169,10 +174,12 @@ public class UI_PanelPausa : Component
 
     protected override void Update()
     {
-        if (Engine.Input.Input.GetKeyDown(Engine.Input.KeyCode.Escape))
+        if (Engine.Input.Input.GetKeyDown(KeyCode.Escape))
         {
             if (Abierto) Reanudar(); else Abrir();
         }
+        // The key list follows the device in the player's hands while the panel is open.
+        if (Abierto && _listaDeMando != JG_Mando.MandoEnUso) Rotular();
     }
 
     public void Abrir()
@@ -206,12 +213,18 @@ public class UI_PanelPausa : Component
         salida.GameExit();
     }
 
-    private void CapturarCursor(bool jugando) => Screen.CursorLocked = jugando && entrada != null && !entrada.UseMobileInput;
+    private void CapturarCursor(bool jugando)
+    {
+        Screen.CursorLocked = jugando && entrada != null && !entrada.UseMobileInput;
+        // The pad acts in the house while playing and moves the panel's focus while it is open.
+        Runtime.Current.Input.Pad.Mode = jugando ? Engine.Input.PadMode.Play : Engine.Input.PadMode.Menu;
+    }
 
     /// <summary>A panel left open as its scene goes (a load under way, "p") must not leave the next scene frozen.</summary>
     protected override void OnDestroy()
     {
         if (Abierto) pausa.WiPause();
         Screen.CursorLocked = false;
+        Runtime.Current.Input.Pad.Mode = Engine.Input.PadMode.Menu;
     }
 }

@@ -23,7 +23,12 @@ public class UI_TeclasObservar : Component
     protected override void LateUpdate()
     {
         bool examinando = mando.IsAlive() && mando!.Examinando != null;
-        if (texto != null) texto.Enabled = examinando;
+        if (texto != null)
+        {
+            texto.Enabled = examinando;
+            var s = JG_Mando.MandoEnUso ? JG_Mando.Indicacion(Teclas) : Teclas;
+            if (!ReferenceEquals(texto.Content, s)) texto.Content = s;
+        }
         if (mira != null && mira.ActiveSelf == examinando) mira.SetActive(!examinando);
     }
 }

@@ -19,7 +19,7 @@ public struct Pointer
     public bool IsMouse => Id == MouseId;
 }
 
-/// <summary>What an input source reports for one frame: the keys held, the mouse, the touches.</summary>
+/// <summary>What an input source reports for one frame: the keys held, the mouse, the touches, the pad.</summary>
 public sealed class RawInput
 {
     public readonly bool[] KeysHeld = new bool[(int)KeyCode.Count];
@@ -30,6 +30,8 @@ public sealed class RawInput
     public float MouseWheel;
     /// <summary>Real touches held this frame: id and position (bottom-left origin).</summary>
     public readonly List<(int Id, Vector2 Position)> Touches = new();
+    /// <summary>The first pad plugged in (held buttons and sticks, like the keys, stay as last reported until polled again).</summary>
+    public readonly RawGamepad Pad = new();
 
     public void Clear()
     {
@@ -37,6 +39,7 @@ public sealed class RawInput
         MouseDelta = default;
         MouseWheel = 0;
         Touches.Clear();
+        Pad.Clear();
     }
 }
 

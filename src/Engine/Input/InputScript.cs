@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Engine.Input;
 
 /// <summary>What one line of an input script does.</summary>
-public enum InputStepKind { Press, Release, Key, Mouse, MoveTo, Click, Scroll, Screenshot, Quit }
+public enum InputStepKind { Press, Release, Key, Mouse, MoveTo, Click, Scroll, Screenshot, Quit, PadOn, PadOff, PadPress, PadRelease, PadTap, PadStick }
 
 /// <summary>One timed line of an input script.</summary>
 public readonly struct InputStep
@@ -13,7 +13,11 @@ public readonly struct InputStep
     public float Time { get; init; }
     public InputStepKind Kind { get; init; }
     public KeyCode Key { get; init; }
-    /// <summary>Mouse motion (Mouse), a screen point with the origin at the bottom-left (MoveTo, Click), or the wheel in X (Scroll).</summary>
+    /// <summary>The pad button (PadPress, PadRelease, PadTap).</summary>
+    public GamepadButton Button { get; init; }
+    /// <summary>The stick that leans (PadStick); its position is <see cref="Vector"/>.</summary>
+    public GamepadStick Stick { get; init; }
+    /// <summary>Mouse motion (Mouse), a screen point with the origin at the bottom-left (MoveTo, Click), the wheel in X (Scroll), or a stick's position (PadStick).</summary>
     public Vector2 Vector { get; init; }
     /// <summary>The screenshot's file, a relative path ending in .png.</summary>
     public string? Path { get; init; }
@@ -27,8 +31,10 @@ public readonly struct InputStep
 /// A plain-text list of timed input steps, one per line: <c>TIME VERB ARGS</c>. Verbs: <c>press KEY</c>,
 /// <c>release KEY</c>, <c>key KEY</c> (press, release a frame later), <c>mouse DX DY</c> (motion in pixels),
 /// <c>move X Y</c> (cursor to a screen point, no motion), <c>click X Y</c> (left button at a screen point, bottom-left origin),
-/// <c>scroll N</c>, <c>screenshot FILE.png</c> (with <c>blank</c> after it when the picture may be blank), <c>quit</c>. Key names with spaces ("left ctrl") are the rest of
-/// the line. Blank lines and lines starting with # are skipped. Screenshot files must be relative paths that stay
+/// <c>scroll N</c>, <c>screenshot FILE.png</c> (with <c>blank</c> after it when the picture may be blank), <c>quit</c>, and the pad's:
+/// <c>pad on</c> / <c>pad off</c> (plugged in, out), <c>pad press BUTTON</c>, <c>pad release BUTTON</c>, <c>pad tap BUTTON</c>
+/// (press, release a frame later), <c>pad left X Y</c> / <c>pad right X Y</c> (a stick leant, each -1..1, y up, until the next).
+/// Key and button names with spaces ("left ctrl", "dpad up") are the rest of the line. Blank lines and lines starting with # are skipped. Screenshot files must be relative paths that stay
 /// below the working folder; nothing in a script can run a program or read a file.
 /// </summary>
 public sealed class InputScript
@@ -41,8 +47,11 @@ public sealed class InputScript
     /// <summary>One message per line that could not be read, with its line number.</summary>
     public IReadOnlyList<string> Errors => _errors;
 
-    /// <summary>The biggest script file read (a script is a few hundred short lines; anything near this is not one).</summary>
-    public const int MaxFileBytes = 1 << 20;
+    /// <summary>
+    /// The biggest script file read: a hand-written script is a few hundred short lines, a recording of play about
+    /// 5 MB an hour with the mouse moving all the time; anything near this is neither.
+    /// </summary>
+    public const int MaxFileBytes = 16 << 20;
     /// <summary>How much of a bad line its error message repeats.</summary>
     public const int MaxEchoChars = 80;
 
@@ -53,24 +62,28 @@ public sealed class InputScript
     public static InputScript? Load(string path, out string? error)
     {
         error = null;
-        byte[] buffer = new byte[MaxFileBytes + 1];
-        int total = 0;
+        // Read in pieces up to one byte past the limit: a script is small, a recording can be long, and neither is
+        // read whole into a buffer of the limit's size.
+        var kept = new MemoryStream();
+        byte[] piece = new byte[64 * 1024];
         try
         {
             using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             int n;
-            while (total < buffer.Length && (n = f.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+            while (kept.Length <= MaxFileBytes && (n = f.Read(piece, 0, (int)Math.Min(piece.Length, MaxFileBytes + 1 - kept.Length))) > 0) kept.Write(piece, 0, n);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error = $"the input script {path} could not be read: {e.Message}";
             return null;
         }
-        if (total > MaxFileBytes)
+        if (kept.Length > MaxFileBytes)
         {
-            error = $"the input script {path} is bigger than {MaxFileBytes / 1024} KiB; a script is a short text file";
+            error = $"the input script {path} is bigger than {MaxFileBytes / (1024 * 1024)} MiB; a script or a recording is a text file well below that";
             return null;
         }
+        byte[] buffer = kept.GetBuffer();
+        int total = (int)kept.Length;
         int bom = total >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
         return Parse(System.Text.Encoding.UTF8.GetString(buffer, bom, total - bom));
     }
@@ -151,12 +164,49 @@ public sealed class InputScript
                 _steps.Add(new InputStep { Time = t, Kind = InputStepKind.Screenshot, Path = parts[2], MayBeBlank = mayBeBlank, Line = number });
                 return null;
             }
+            case "pad":
+                return ParsePad(parts, t, number);
             case "quit":
                 if (parts.Length != 2) return "'quit' takes nothing after it";
                 _steps.Add(new InputStep { Time = t, Kind = InputStepKind.Quit, Line = number });
                 return null;
             default:
                 return $"unknown step '{parts[1]}'";
+        }
+    }
+
+    private string? ParsePad(string[] parts, float t, int number)
+    {
+        if (parts.Length < 3) return "'pad' needs what to do: on, off, press, release, tap, left or right";
+        string what = parts[2].ToLowerInvariant();
+        switch (what)
+        {
+            case "on":
+            case "off":
+                if (parts.Length != 3) return $"'pad {what}' takes nothing after it";
+                _steps.Add(new InputStep { Time = t, Kind = what == "on" ? InputStepKind.PadOn : InputStepKind.PadOff, Line = number });
+                return null;
+            case "press":
+            case "release":
+            case "tap":
+            {
+                string name = string.Join(' ', parts, 3, parts.Length - 3);
+                if (!GamepadButtons.TryParse(name, out var b))
+                    return name.Length == 0 ? $"'pad {what}' needs a button name" : $"there is no pad button named '{name}'";
+                var kind = what == "press" ? InputStepKind.PadPress : what == "release" ? InputStepKind.PadRelease : InputStepKind.PadTap;
+                _steps.Add(new InputStep { Time = t, Kind = kind, Button = b, Line = number });
+                return null;
+            }
+            case "left":
+            case "right":
+            {
+                if (parts.Length != 5 || !Num(parts[3], out float x) || !Num(parts[4], out float y) || MathF.Abs(x) > 1 || MathF.Abs(y) > 1)
+                    return $"'pad {what}' needs two numbers from -1 to 1";
+                _steps.Add(new InputStep { Time = t, Kind = InputStepKind.PadStick, Stick = what == "left" ? GamepadStick.Left : GamepadStick.Right, Vector = new Vector2(x, y), Line = number });
+                return null;
+            }
+            default:
+                return $"unknown pad step '{parts[2]}'";
         }
     }
 
@@ -200,6 +250,8 @@ public sealed class InputScriptPlayer
     private readonly List<KeyCode> _releaseNext = new();
     private readonly List<KeyCode> _releasedNow = new();
     private readonly List<InputStep> _screenshots = new();
+    private readonly List<GamepadButton> _padReleaseNext = new();
+    private readonly List<GamepadButton> _padReleasedNow = new();
     private int _next;
 
     public InputScriptPlayer(InputScript script, ScriptedInput input) { _script = script; _input = input; }
@@ -208,7 +260,7 @@ public sealed class InputScriptPlayer
     /// <summary>True once the script has asked for the game to stop.</summary>
     public bool QuitRequested { get; private set; }
     /// <summary>True once every step has been played (and the last taps released).</summary>
-    public bool Finished => _next >= _script.Steps.Count && _releaseNext.Count == 0;
+    public bool Finished => _next >= _script.Steps.Count && _releaseNext.Count == 0 && _padReleaseNext.Count == 0;
     /// <summary>Screenshot files due after this frame is drawn (cleared by the next <see cref="Advance"/>).</summary>
     public IReadOnlyList<InputStep> ScreenshotsDue => _screenshots;
     /// <summary>True when the script has placed the cursor (its position then wins over the device's).</summary>
@@ -222,6 +274,9 @@ public sealed class InputScriptPlayer
         _releasedNow.Clear();
         for (int i = 0; i < _releaseNext.Count; i++) { _input.Release(_releaseNext[i]); _releasedNow.Add(_releaseNext[i]); }
         _releaseNext.Clear();
+        _padReleasedNow.Clear();
+        for (int i = 0; i < _padReleaseNext.Count; i++) { _input.PadRelease(_padReleaseNext[i]); _padReleasedNow.Add(_padReleaseNext[i]); }
+        _padReleaseNext.Clear();
 
         var steps = _script.Steps;
         while (_next < steps.Count && steps[_next].Time <= seconds + 1e-6)
@@ -232,6 +287,8 @@ public sealed class InputScriptPlayer
             var key = s.Kind == InputStepKind.Click ? KeyCode.Mouse0 : s.Key;
             bool presses = s.Kind is InputStepKind.Key or InputStepKind.Click or InputStepKind.Press;
             if (presses && (_releaseNext.Contains(key) || _releasedNow.Contains(key))) break;
+            bool padPresses = s.Kind is InputStepKind.PadPress or InputStepKind.PadTap;
+            if (padPresses && (_padReleaseNext.Contains(s.Button) || _padReleasedNow.Contains(s.Button))) break;
             _next++;
             switch (s.Kind)
             {
@@ -247,6 +304,12 @@ public sealed class InputScriptPlayer
                 case InputStepKind.Scroll: _input.Scroll(s.Vector.X); break;
                 case InputStepKind.Screenshot: _screenshots.Add(s); break;
                 case InputStepKind.Quit: QuitRequested = true; break;
+                case InputStepKind.PadOn: _input.PadConnect(true); break;
+                case InputStepKind.PadOff: _input.PadConnect(false); _padReleaseNext.Clear(); break;
+                case InputStepKind.PadPress: _input.PadPress(s.Button); break;
+                case InputStepKind.PadRelease: _input.PadRelease(s.Button); break;
+                case InputStepKind.PadTap: _input.PadPress(s.Button); _padReleaseNext.Add(s.Button); break;
+                case InputStepKind.PadStick: _input.PadStick(s.Stick, s.Vector); break;
             }
         }
     }

@@ -43,6 +43,11 @@ public static class Keys
         return d;
     }
 
+    private static readonly Dictionary<KeyCode, string> NameOf = ByName.GroupBy(kv => kv.Value).ToDictionary(g => g.Key, g => g.First().Key);
+
+    /// <summary>The name a script gives the key ("e", "left ctrl", "mouse 0"), or null for none.</summary>
+    public static string? Name(KeyCode k) => NameOf.TryGetValue(k, out var n) ? n : null;
+
     /// <summary>The key with this name, or <see cref="KeyCode.None"/>.</summary>
     public static KeyCode FromName(string name) => ByName.TryGetValue(name, out var k) ? k : KeyCode.None;
 }

@@ -3,6 +3,7 @@ using Despertar.Scenes;
 using Despertar.Tests.EscenasDelJuego;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Platform;
 using Engine.UI;
 
@@ -14,7 +15,7 @@ public class AjustesTests
     {
         volumenGeneral = 0.3f, volumenMusica = 0f, volumenEfectos = 0.7f, sensibilidad = 3.4f, invertirVista = true,
         tactil = true, pantallaCompleta = true, subtitulos = false, idioma = (int)ES_EstadoJuego.Idioma.Ingles,
-        preferenciaEnemigo = (int)ES_EstadoJuego.PreferenciasEnemigo.Sotano, cinta = 0.8f, televisor = 0.3f, reducirMovimiento = true,
+        preferenciaEnemigo = (int)ES_EstadoJuego.PreferenciasEnemigo.Sotano, cinta = 0.8f, televisor = 0.3f, reducirMovimiento = true, sensibilidadMando = 2.4f, zonaMuertaMando = 0.35f,
     };
 
     private static string Campos(AJ_Ajustes a) => string.Join(";", typeof(AJ_Ajustes).GetFields().Where(f => !f.IsLiteral).Select(f => $"{f.Name}={f.GetValue(a)}"));
@@ -60,10 +61,14 @@ public class AjustesTests
         using var dir = new CarpetaTemporal();
         using var host = new HeadlessHost(dataFolder: dir.Ruta);
         host.Runtime.MakeCurrent();
-        var a = new AJ_Ajustes { volumenGeneral = float.NaN, volumenMusica = 7f, sensibilidad = -3f, idioma = 9, preferenciaEnemigo = -1 };
+        var a = new AJ_Ajustes { volumenGeneral = float.NaN, volumenMusica = 7f, sensibilidad = -3f, idioma = 9, preferenciaEnemigo = -1, sensibilidadMando = 99f, zonaMuertaMando = -1f };
         Assert.True(a.Guardar());
         var b = AJ_Ajustes.Cargar();
         Assert.Equal((1f, 1f, AJ_Ajustes.SensibilidadMinima, 0, 5), (b.volumenGeneral, b.volumenMusica, b.sensibilidad, b.idioma, b.preferenciaEnemigo));
+        Assert.Equal((AJ_Ajustes.SensibilidadMandoMaxima, 0f), (b.sensibilidadMando, b.zonaMuertaMando));
+        a.zonaMuertaMando = float.PositiveInfinity;
+        Assert.True(a.Guardar());
+        Assert.Equal(0.2f, AJ_Ajustes.Cargar().zonaMuertaMando);
     }
 
     [Fact]
@@ -76,6 +81,8 @@ public class AjustesTests
         j.Host.TapUI("Ajuste_Controles_Mas");
         j.Host.TapUI("Ajuste_Enemigo_Mas");                       // "Toda la casa" wraps round to "Cocina"
         j.Host.TapUI("Ajuste_Musica_Menos");
+        j.Host.TapUI("Ajuste_SensibilidadMando_Mas");
+        j.Host.TapUI("Ajuste_ZonaMuertaMando_Menos");
         Assert.Equal("Táctil", GameObject.Find("Valor_Controles")!.GetComponent<Text>()!.Content);
         j.Host.TapUI("Boton_Cerrar_Ajustes");
         Assert.False(Juego.Uno<UI_Boton_Ajustes>().Abierto);
@@ -90,6 +97,7 @@ public class AjustesTests
         Assert.Equal((2.2f, true), (vista.LookSensitivity, vista.InvertY));
         Assert.True(Juego.Uno<FP_Input>().UseMobileInput);
         Assert.Equal(ES_EstadoJuego.PreferenciasEnemigo.Cocina, ES_EstadoJuego.estadoJuego.preferenciasEnemigo);
+        Assert.Equal((1.2f, 0.15f), (j.Host.Runtime.Input.Pad.LookSensitivity, j.Host.Runtime.Input.Pad.DeadZone));
         var aplicador = AJ_AplicarAjustes.aplicador;
         Assert.Same(aplicador.grupoEfectos, ES_EstadoEscena.estadoEscena.audioGlobal!.Mixer.OutputGroup);
         Assert.Equal(AJ_Ajustes.Decibelios(0.9f), aplicador.grupoMusica.VolumeDb, 3);
