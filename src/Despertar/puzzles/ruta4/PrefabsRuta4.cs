@@ -241,6 +241,14 @@ public static class PrefabsRuta4
         return t;
     }
 
+    /// <summary>
+    /// Thickness of a loose piece, units: a slab of the board itself. A thinner one, thrown hard, sank into the floor
+    /// it landed on and slipped through it to the storey below.
+    /// </summary>
+    public const float GrosorTrozo = GrosorTablero;
+    /// <summary>How far a loose piece's body stands out of its slab above and below, units.</summary>
+    public const float MargenTrozo = 0.01f;
+
     /// <summary>Where the loose pieces rest on their stools, over the floor, units.</summary>
     public const float AltoTaburete = 0.45f;
 
@@ -253,9 +261,12 @@ public static class PrefabsRuta4
         var (_, tamaNo) = SitioDelTrozo(indice);
         var sitio = Apartado(padre, "Sitio trozo " + Palabras[indice], posicion, rumbo, p);
         PrefabsInteraccion.Bloque(sitio, "Taburete trozo " + Palabras[indice], new Vector3(0f, AltoTaburete * 0.5f, 0f), new Vector3(tamaNo.X + 0.1f, AltoTaburete, 0.3f), Acabado.Madera);
-        var tamaNo3 = new Vector3(tamaNo.X, 0.012f, tamaNo.Y);
-        var trozo = PrefabsInteraccion.Recogible<PZ_4_TrozoOuija>(sitio, "Trozo ouija " + Palabras[indice], new Vector3(0f, AltoTaburete + tamaNo3.Y * 0.5f + 0.003f, 0f),
-                                                                   tamaNo3, Acabado.Madera, vista: (go, s) => VistaTrozo(go, s, Palabras[indice]));
+        // The body is a little thicker than the slab it shows: a thin body resting on a floor sinks into it by a
+        // centimetre or two, which the margin hides.
+        var cuerpo = new Vector3(tamaNo.X, GrosorTrozo + 2f * MargenTrozo, tamaNo.Y);
+        var losa = new Vector3(tamaNo.X, GrosorTrozo, tamaNo.Y);
+        var trozo = PrefabsInteraccion.Recogible<PZ_4_TrozoOuija>(sitio, "Trozo ouija " + Palabras[indice], new Vector3(0f, AltoTaburete + cuerpo.Y * 0.5f, 0f),
+                                                                   cuerpo, Acabado.Madera, vista: (go, _) => VistaTrozo(go, losa, Palabras[indice]));
         trozo.escalaBrazo = 0.5f;
         if (p.Ouija is { } o)
         {
