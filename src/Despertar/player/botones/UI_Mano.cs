@@ -33,6 +33,8 @@ public class UI_Mano : UI_Boton
         IT_Cajon c => c._abierto ? "E  Cerrar" : "E  Abrir",
         IT_Recogible => "E  Recoger",
         IT_SoloObservar => "E  Mirar",
+        PZ_5_CajaArma c when !c._abierta => "E  Abrir",
+        PZ_5_Cartucho => "E  Cargar",
         _ => "E  Usar",
     };
 }
