@@ -103,10 +103,12 @@ public static partial class Casa
         M.Lavadora(m, "Secadora", new(-11.55f, y, 3.7f), 90f);
         M.Fregadero(m, "Pila lavadero", new(-8f, y, 7.55f), 180f, 1.2f);
         Cajonera(m, "Cajonera lavadero", new(-11.6f, y, 6f), 90f, 2, Acabado.Madera);
-        M.BancoDeTrabajo(m, "Banco de trabajo", new(0f, y, 7.5f), 180f);
-        M.Cajas(m, "Cajas taller", new(3.3f, y, 1f), 0f, 2);
+        // The bench and the chest stand flush against their walls and the boxes clear of the chest's corner, so
+        // nothing small that rolls off (route 5's cartridge) can end in a slot behind them or a nook beside them.
+        M.BancoDeTrabajo(m, "Banco de trabajo", new(0f, y, 7.55f), 180f);
+        M.Cajas(m, "Cajas taller", new(3.3f, y, 3.2f), 0f, 2);
         M.Estanteria(m, "Estante taller", new(-3.72f, y, 2f), 90f, 1f, libros: false);
-        Cajonera(m, "Cajonera taller", new(2.5f, y, 0.4f), 0f, 3, Acabado.Metal);
+        Cajonera(m, "Cajonera taller", new(2.5f, y, 0.37f), 0f, 3, Acabado.Metal);
         Marcador(m, new(0f, y + 0.93f, 7.5f), bateria, "Posicion banco");
         M.Estanteria(m, "Botellero", new(8f, y, 7.72f), 180f, 2f, libros: false);
         M.Cajas(m, "Cajas bodega", new(11.3f, y, 1f), 0f, 3);
