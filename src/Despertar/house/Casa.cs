@@ -133,6 +133,7 @@ public static partial class Casa
         Estructura(casa);
         var llaves = Puertas(casa, c);
         Muebles(casa, c);
+        Decorado(casa);
         Objetos(casa, c, llaves);
         Reservas(casa, c);
         Ambiente(casa, c);
