@@ -53,7 +53,7 @@ public static partial class Casa
         Cajonera(m, "Zapatero", new(7.5f, y, -7.6f), 0f, 2, Acabado.MaderaOscura);
         M.Estanteria(m, "Estante recibidor", new(11.72f, y, -7f), -90f, 1f, libros: false);
         // Cinema.
-        M.Pantalla(m, "Pantalla", new(11.85f, y, 5f), -90f);
+        M.Pantalla(m, "Pantalla", new(11.85f, y, 5f), -90f).Find("Lienzo")!.GameObject.IsStatic = false;   // wears a skin
         M.Butacas(m, "Butacas fila 1", new(9.8f, y, 5f), 90f, 4);
         M.Butacas(m, "Butacas fila 2", new(8.4f, y, 5f), 90f, 4);
         Marcador(m, new(6.6f, y + 0.05f, 7.4f), muyGrande, "Posicion cine");
@@ -135,7 +135,7 @@ public static partial class Casa
         c.Crujidos.zonas = zonas;
 
         var muNeca = M.Silla(m, "Silla muneca", new(-6.5f, Alta, 1f), 0f, Acabado.Madera);
-        var cuerpo = new GameObject("MuNeca", muNeca);
+        var cuerpo = new GameObject("MuNeca", muNeca) { IsStatic = false };   // wears a skin
         cuerpo.Transform.LocalPosition = new Vector3(0f, 0.46f, -0.05f);
         foreach (var (n, centro, tamaNo, acabado) in new[]
                  {
@@ -159,6 +159,35 @@ public static partial class Casa
         c.MuNeco.audioSource = cuerpo.AddComponent<AudioSource>();
         c.MuNeco.audioSource.SpatialBlend = 1f;
         c.MuNeco.sonido = BancoSonidos.Instancia.Clip("llanto_muNeca");
+    }
+
+    // ----- drawing the fixed furniture in few batches -----
+
+    /// <summary>The roots whose fixed pieces <see cref="EnLotes"/> merges: the furniture, the rugs and the dressing.</summary>
+    public static readonly string[] RaicesDeLotes = { "Muebles", "Alfombras", "Decorado" };
+
+    /// <summary>
+    /// Merges the fixed furniture, rugs and dressing into batches (<see cref="global::Despertar.Content.StaticBatcher"/>): a storey at a
+    /// time, in cells of a room's size, so each batch takes the lamps of the one or two rooms it stands in. What moves or changes
+    /// its look stays out: anything under an interactable (drawers, the portrait one can look at) and what is marked
+    /// dynamic (the doll, the cinema screen's sheet, which wear skins).
+    /// </summary>
+    internal static void EnLotes(Transform casa)
+    {
+        var raices = RaicesDeLotes.Select(n => casa.Find(n)).Where(t => t != null).Select(t => t!).ToArray();
+        bool Fijo(Engine.Rendering.MeshRenderer r)
+        {
+            bool dentro = false;
+            for (var p = r.Transform; p != null && p != casa; p = p.Parent)
+            {
+                if (p.GameObject.GetComponent<IT_Interactivo>() != null) return false;
+                if (Array.IndexOf(raices, p) >= 0) dentro = true;
+            }
+            return dentro;
+        }
+        foreach (var piso in new[] { Sotano, Baja, Alta })
+            global::Despertar.Content.StaticBatcher.Combine(casa.GameObject, 8f,
+                r => Fijo(r) && r.Bounds.Center.Y >= piso - 0.5f && r.Bounds.Center.Y < piso + Planta - 0.5f);
     }
 
     // ----- the rooms' dressing -----

@@ -137,6 +137,7 @@ public static partial class Casa
         Objetos(casa, c, llaves);
         Reservas(casa, c);
         Ambiente(casa, c);
+        casa.GameObject.AddComponent<LotesDeMuebles>();
         registro.Encontrar(casa.GameObject);
         return c;
     }
