@@ -8,7 +8,7 @@ namespace Despertar;
 /// The furniture kit: recognisable pieces built from solid boxes, each standing on the floor at its base point and
 /// facing its local +z (its front) after the yaw. Every piece is one object named "Mueble ..." holding its parts.
 /// </summary>
-public static class Mobiliario
+public static partial class Mobiliario
 {
     /// <summary>Names of furniture roots start with this.</summary>
     public const string Prefijo = "Mueble ";

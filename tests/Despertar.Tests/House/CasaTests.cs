@@ -302,4 +302,30 @@ public sealed class CasaTests : IDisposable
         }
         Assert.Empty(choques.Distinct());
     }
+
+    [Fact]
+    public void The_fixed_furniture_is_drawn_in_batches_and_what_moves_or_wears_a_skin_keeps_its_own_renderer()
+    {
+        var raices = Casa.RaicesDeLotes.Select(n => _casa.Raiz.Find(n)!).ToArray();
+        var propios = raices.SelectMany(r => r.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true)).ToList();
+        bool Movil(Transform t)
+        {
+            for (var p = t; p != null && p != _casa.Raiz; p = p.Parent)
+                if (p.GameObject.GetComponent<IT_Interactivo>() != null || p.GameObject.IsStatic == false) return true;
+            return false;
+        }
+        // Every fixed piece is switched off in favour of a batch; drawers, observables and skinned pieces still draw themselves.
+        var sueltos = propios.Where(r => r.Enabled && !Movil(r.Transform)).Select(r => r.GameObject.Name).Distinct().ToList();
+        Assert.True(sueltos.Count == 0, "not batched: " + string.Join(", ", sueltos.Take(20)));
+        var apagados = propios.Where(r => !r.Enabled && Movil(r.Transform)).Select(r => r.GameObject.Name).ToList();
+        Assert.True(apagados.Count == 0, "a moving piece lost its renderer: " + string.Join(", ", apagados));
+        Assert.Contains(propios, r => r.Enabled && r.GameObject.GetComponentInParent<IT_Cajon>() != null);
+        Assert.True(_casa.Raiz.FindDeep("MuNeca")!.Find("Vestido")!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Enabled);
+        Assert.True(_casa.Raiz.FindDeep(Mobiliario.Prefijo + "Pantalla")!.Find("Lienzo")!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Enabled);
+        // Nothing is lost on the way: the batches hold every triangle of the pieces they replace, in far fewer draws.
+        var lotes = GameObject.FindObjectsByType<Engine.Rendering.MeshRenderer>(true).Where(r => r.GameObject.Name.StartsWith("batch ", StringComparison.Ordinal)).ToList();
+        var fundidos = propios.Where(r => !r.Enabled).ToList();
+        Assert.Equal(fundidos.Sum(r => r.Mesh!.TriangleCount), lotes.Sum(r => r.Mesh!.TriangleCount));
+        Assert.True(lotes.Count * 5 < fundidos.Count, $"{lotes.Count} batches for {fundidos.Count} pieces");
+    }
 }
