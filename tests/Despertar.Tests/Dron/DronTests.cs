@@ -49,6 +49,54 @@ public class DronTests
         Assert.True(Vector3.Distance(jugador, s.Jugador.Transform.Position) < 0.02f);
     }
 
+    /// <summary>A key held, a second one pressed over it, then the first let go: the second goes on counting.</summary>
+    public static TheoryData<KeyCode, KeyCode, int> Relevos => new()
+    {
+        { KeyCode.W, KeyCode.S, -1 },
+        { KeyCode.S, KeyCode.W, 1 },
+        { KeyCode.UpArrow, KeyCode.DownArrow, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Relevos))]
+    public void Soltar_una_tecla_tras_pulsar_la_contraria_deja_mandar_a_la_que_sigue_pulsada(KeyCode primera, KeyCode segunda, int avance)
+    {
+        using var s = new SalaDron();
+        s.Manejar();
+        s.Host.Input.Press(primera);
+        s.Host.RunSeconds(0.3f);
+        s.Host.Input.Press(segunda);
+        s.Host.Step();
+        s.Host.Input.Release(primera);
+        s.Host.Step();
+        Assert.Equal(avance, s.D.inputY);
+        var inicio = s.D.Transform.Position;
+        s.Host.RunSeconds(1.5f);
+        Assert.True((s.D.Transform.Position.Z - inicio.Z) * avance > 0.5f, $"moved {s.D.Transform.Position - inicio}");
+        s.Host.Input.Release(segunda);
+        s.Host.Step();
+        Assert.Equal(0, s.D.inputY);
+    }
+
+    [Fact]
+    public void Soltar_un_giro_tras_pulsar_el_contrario_gira_hacia_el_que_sigue_pulsado()
+    {
+        using var s = new SalaDron();
+        s.Manejar();
+        s.Host.Input.Press(KeyCode.W);
+        s.Host.Input.Press(KeyCode.D);
+        s.Host.RunSeconds(0.3f);
+        s.Host.Input.Press(KeyCode.A);
+        s.Host.Step();
+        s.Host.Input.Release(KeyCode.D);
+        s.Host.Step();
+        Assert.Equal(-1, s.D.inputX);
+        s.Host.Input.Release(KeyCode.A);
+        s.Host.Step();
+        Assert.Equal(0, s.D.inputX);
+        Assert.Equal(1, s.D.inputY);
+    }
+
     [Fact]
     public void La_velocidad_sube_y_baja_suavemente_y_el_motor_se_apaga_poco_a_poco()
     {

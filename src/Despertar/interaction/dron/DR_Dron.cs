@@ -94,16 +94,20 @@ public class DR_Dron : IT_Recogible, IConducible, IDronVisible, ITriggerStayHand
             case Acciones.Manejar:
                 if (!seSolto && !Usando && !_recodigo && IT_Cartera.cartera.IsAlive() && !IT_Cartera.cartera.ContieneAlgo()) Manejar();
                 break;
-            case Acciones.Acelerar: inputY = seSolto ? 0 : 1; break;
-            case Acciones.Frenar: inputY = seSolto ? 0 : -1; break;
-            case Acciones.MoverIzquierda: inputX = seSolto ? 0 : -1; break;
-            case Acciones.MoverDerecha: inputX = seSolto ? 0 : 1; break;
+            // Letting a key go ends only its own push: a brake pressed over the held accelerator goes on braking.
+            case Acciones.Acelerar: inputY = Mando(inputY, 1, seSolto); break;
+            case Acciones.Frenar: inputY = Mando(inputY, -1, seSolto); break;
+            case Acciones.MoverIzquierda: inputX = Mando(inputX, -1, seSolto); break;
+            case Acciones.MoverDerecha: inputX = Mando(inputX, 1, seSolto); break;
             // G ("stop using") leaves the drone as the exit button does.
             case Acciones.Salir or Acciones.DejarDeUsar:
                 if (!seSolto && Usando) DejarDeManejar();
                 break;
         }
     }
+
+    /// <summary>The control's new value when the key that pushes it to <paramref name="valor"/> goes down or up.</summary>
+    private static int Mando(int actual, int valor, bool seSolto) => !seSolto ? valor : actual == valor ? 0 : actual;
 
     /// <summary>The key on the magnet goes to the hand; the drone stays where it stands.</summary>
     private void EntregarLlave()
