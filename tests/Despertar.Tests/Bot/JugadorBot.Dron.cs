@@ -170,6 +170,17 @@ public sealed partial class JugadorBot
         host.Step(2);
     }
 
+    /// <summary>Turns the view with the mouse towards a point until it is within half a degree, or for a second and a half at most.</summary>
+    public void MirarA(Vector3 punto)
+    {
+        int quieto = 0;
+        for (float t = 0f; t < 1.5f && quieto < 6; t += Host.FrameTime)
+        {
+            quieto = Apuntar(punto) < 0.5f ? quieto + 1 : 0;
+            Paso();
+        }
+    }
+
     /// <summary>Presses "q" (the enemy stops perceiving the player) once.</summary>
     public void Ignorado()
     {

@@ -209,6 +209,26 @@ public class DronTests
     }
 
     [Fact]
+    public void Dejado_en_el_suelo_se_queda_quieto_sobre_el_sin_hundirse()
+    {
+        using var s = new SalaDron();
+        s.MirarAlDron();
+        s.Tecla(KeyCode.E);
+        Assert.Same(s.D, s.Cartera.ElementoEnCartera);
+        s.Host.RunSeconds(0.3f);
+        s.Tecla(KeyCode.R);
+        Assert.False(s.D._recodigo);
+        s.Host.RunSeconds(1f);
+        // Left standing for a while: its box stays on the floor, and the car by the player.
+        for (float t = 0f; t < 6f; t += s.Host.FrameTime)
+        {
+            s.Host.Step();
+            Assert.True(s.D.Transform.Position.Y > PrefabsDron.TamaNoDron.Y * 0.5f - 0.02f, $"sunk to {s.D.Transform.Position.Y} after {t:0.00} s");
+        }
+        Assert.True(Vector3.Distance(s.Jugador.Transform.Position, s.D.Transform.Position) < 1.6f, $"went off to {s.D.Transform.Position}");
+    }
+
+    [Fact]
     public void Llevado_a_la_jaula_el_iman_pesca_la_llave_a_traves_de_la_rejilla()
     {
         using var s = new SalaDron();

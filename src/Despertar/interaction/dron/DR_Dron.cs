@@ -185,12 +185,22 @@ public class DR_Dron : IT_Recogible, IConducible, IDronVisible, ITriggerStayHand
         _Velocidad = MathUtil.LerpUnclamped(_Velocidad, velocidad * inputY, Suavizado(s_Velocidad / 100f));
         _Rotacion = MathUtil.LerpUnclamped(_Rotacion, torque * inputX, Suavizado(s_Rotacion / 100f));
 
+        // Left standing with its motor still, the car is an ordinary body: writing its speed and pose every step
+        // would keep it from settling on the floor it rests on.
+        if (!Usando && inputX == 0 && inputY == 0 && MathF.Abs(_Velocidad) < 0.01f && MathF.Abs(_Rotacion) < 0.01f)
+        {
+            _Velocidad = 0f;
+            _Rotacion = 0f;
+            return;
+        }
+
         // Straight ahead only: the sideways slide is taken out, the fall kept.
         var local = Transform.InverseTransformDirection(rigidbody.Velocity);
         rigidbody.Velocity = Transform.TransformDirection(new Vector3(0f, local.Y, _Velocidad));
 
+        // Never on its side: a roll is taken out (only when there is one, a pose written each step fights the floor).
         var e = Transform.EulerAngles;
-        rigidbody.Rotation = MathUtil.Euler(e.X, e.Y, 0f);
+        if (MathF.Abs(MathUtil.DeltaAngle(0f, e.Z)) > 0.5f) rigidbody.Rotation = MathUtil.Euler(e.X, e.Y, 0f);
 
         // It turns only while it rolls, and the other way round in reverse.
         float avance = velocidad != 0f ? _Velocidad / velocidad : 0f;
