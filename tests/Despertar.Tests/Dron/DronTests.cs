@@ -228,6 +228,38 @@ public class DronTests
         Assert.True(Vector3.Distance(s.Jugador.Transform.Position, s.D.Transform.Position) < 1.6f, $"went off to {s.D.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void La_camara_del_dron_lleva_la_cinta_y_se_congela_a_ratos_salvo_con_reducir_movimiento(bool reducir)
+    {
+        using var s = new SalaDron();
+        var camaraGo = s.D.camara!;
+        var vhs = camaraGo.GetComponent<VHS_Effect>();
+        var congelar = camaraGo.GetComponent<DR_CongelarFotograma>();
+        Assert.NotNull(vhs);
+        Assert.NotNull(congelar);
+        PrefabsEfectos.AplicarAjustes(new AJ_Ajustes { reducirMovimiento = reducir });
+        Assert.False(congelar!.Congelado);                 // off until driven
+
+        s.Manejar();
+        Assert.True(vhs!.IsActiveAndEnabled);
+        int congelados = 0;
+        for (float t = 0f; t < 4f; t += s.Host.FrameTime)
+        {
+            s.Host.Step();
+            if (congelar.Congelado) congelados++;
+        }
+        if (reducir) Assert.Equal(0, congelados);
+        else Assert.True(congelados > 5, $"frozen {congelados} frames in 4 s");
+        Assert.Equal(reducir, vhs.reducirMovimiento);
+
+        // Leaving gives the camera its own picture back.
+        s.Tecla(KeyCode.Y);
+        Assert.False(congelar.Congelado);
+        Assert.False(camaraGo.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Llevado_a_la_jaula_el_iman_pesca_la_llave_a_traves_de_la_rejilla()
     {
