@@ -292,7 +292,7 @@ public class IT_Recogible : IT_Interactivo, ICollisionEnterHandler
         return Math.Clamp(r, 0.02f, RadioMaximoPared);
     }
 
-    /// <summary>Widest clearance kept from a wall on release, units: under the player's own half width, so the eye never starts inside it.</summary>
+    /// <summary>Widest half width swept on release, units: a long thing (the drone) is swept as a disc of this radius.</summary>
     private const float RadioMaximoPared = 0.25f;
 
     /// <summary>The lookups of the creation step.</summary>

@@ -260,6 +260,32 @@ public class DronTests
         Assert.False(camaraGo.ActiveInHierarchy);
     }
 
+    /// <summary>What is held against the wall: the bottle (thrown by R) or the drone's key.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pegado_a_una_pared_lo_que_lleva_no_sale_de_la_mano_y_al_apartarse_cae_de_este_lado(bool botella)
+    {
+        // A wall across the room between the player and the drone, its near face 0.5 ahead of him.
+        using var s = new SalaDron(conBotella: true, mas: (_, _) =>
+            Cajas.Caja("Pared", new Vector3(-3f, 0f, 0.5f), new Vector3(3f, 2.5f, 0.7f), "Untagged", Layers.NameToLayer(ES_Tags.Estatico)));
+        IT_Recogible cosa = botella ? s.Botella! : s.Dron.Llave;
+        cosa.Interaccionar(Acciones.Recoger, false);
+        s.Host.Step();
+        Assert.Same(cosa, s.Cartera.ElementoEnCartera);
+        s.Sostener(0.8f, KeyCode.W);                     // pressed against it
+        Assert.True(s.Jugador.Transform.Position.Z > 0.05f, $"the player stands at {s.Jugador.Transform.Position}");
+        s.Tecla(KeyCode.R);
+        Assert.True(cosa._recodigo, "let go into the wall");
+
+        s.Sostener(0.8f, KeyCode.S);                     // a step back: room to let it go
+        s.Tecla(KeyCode.R);
+        Assert.False(cosa._recodigo);
+        s.Host.RunSeconds(2f);
+        Assert.True(cosa.Transform.Position.Z < 0.5f, $"went through the wall to {cosa.Transform.Position}");
+        Assert.True(cosa.Transform.Position.Y > 0f, $"under the floor at {cosa.Transform.Position}");
+    }
+
     [Fact]
     public void Llevado_a_la_jaula_el_iman_pesca_la_llave_a_traves_de_la_rejilla()
     {
