@@ -156,20 +156,6 @@ public sealed partial class JugadorBot
         foreach (var k in new[] { "w", "a", "s", "d" }) Host.Input.Release(k);
     }
 
-    /// <summary>
-    /// Loads <paramref name="escena"/> on <paramref name="dificultad"/> as the menu would start it (see <see cref="CargarEnFacil"/>).
-    /// </summary>
-    public static void CargarEn(HeadlessHost host, string escena, ES_EstadoJuego.Dificultad dificultad)
-    {
-        host.Runtime.MakeCurrent();
-        host.Load(escena);
-        host.Step(2);
-        if (!ES_EstadoJuego.estadoJuego.IsAlive()) return;
-        ES_EstadoJuego.estadoJuego.AsignarDificultad(dificultad);
-        host.Load(escena);
-        host.Step(2);
-    }
-
     /// <summary>Turns the view with the mouse towards a point until it is within half a degree, or for a second and a half at most.</summary>
     public void MirarA(Vector3 punto)
     {
