@@ -117,8 +117,11 @@ public class Ruta5Tests
         var bocaAntes = arma.Transform.Forward;
 
         EscenaRuta5.Apuntar(e, e.Camara.Transform.Position + Vector3.UnitY);
+        int lineas = e.Host.Runtime.Logger.Entries.Count;
         ES_Controles.controles.Click(Acciones.Disparar, false);
         e.Host.Step();
+        // The kick is the gun's own: the shot asks the arm for no gesture it lacks (each would be a warning a shot).
+        Assert.Empty(e.Host.Runtime.Logger.Entries.Skip(lineas).Where(l => l.Level >= Engine.Core.LogLevel.Warning).Select(l => l.Message));
         // Back towards the shoulder and the barrel up.
         Assert.True(arma.Transform.LocalPosition.Z < reposo.Z - PZ_5_Arma.RetrocesoAtras * 0.6f, arma.Transform.LocalPosition.ToString());
         float arriba = MathF.Asin(arma.Transform.Forward.Y) - MathF.Asin(bocaAntes.Y);

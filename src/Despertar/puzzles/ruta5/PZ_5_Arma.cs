@@ -33,8 +33,6 @@ public class PZ_5_Arma : IT_Recogible
     public const float DuracionFogonazo = 0.06f;
     /// <summary>The kick of a shot in the hand: how far the gun jumps back (units) and up (degrees), and how long it takes to settle (seconds).</summary>
     public const float RetrocesoAtras = 0.07f, RetrocesoGrados = 14f, DuracionRetroceso = 0.3f;
-    /// <summary>The arm's gesture of a shot (the recoil), and the gesture animator's rest.</summary>
-    public const string GestoDisparo = "Disparar", GestoReposo = "Reposo";
 
     private static readonly Acciones[] BotonDisparar = { Acciones.Disparar };
     private Coroutine? _fogonazo, _retroceso;
@@ -98,12 +96,6 @@ public class PZ_5_Arma : IT_Recogible
                 objeto.GetComponent<PZ_5_Puerta>()?.Destruir();
         }
 
-        var brazo = Brazo();
-        if (brazo?.animatorBrazoMovimiento != null)
-        {
-            brazo.animatorBrazoMovimiento.Play(GestoReposo);
-            brazo.ReproducirAnimacion(GestoDisparo);
-        }
         var s = Sonidos.sonidos;
         if (audioSource != null && s.IsAlive() && s.escopeta_disparo != null)
             ST_Utilidades.Reproducir(audioSource, s.escopeta_disparo, 0.34f, false);
@@ -112,7 +104,8 @@ public class PZ_5_Arma : IT_Recogible
             if (_fogonazo != null) StopCoroutine(_fogonazo);
             _fogonazo = StartCoroutine(Fogonazo());
         }
-        // The arm has no gesture of its own: the gun itself kicks back and up in the hand and settles.
+        // The arm has no gesture of a shot (its gestures are the rest and the cross): the gun itself kicks back and
+        // up in the hand and settles.
         if (_recodigo)
         {
             if (_retroceso != null) StopCoroutine(_retroceso);
