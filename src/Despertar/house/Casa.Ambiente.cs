@@ -50,15 +50,15 @@ public static partial class Casa
         var hoja = new GameObject("Puerta ropero susto hoja", bisagra.Transform);
         hoja.Transform.LocalPosition = new Vector3(0f, 1f, -0.29f);
         Vista.Caja(hoja, new Vector3(0.02f, 1.9f, 0.58f), Acabado.MaderaOscura);
-        a.Sustos.Add(Susto(r, "Susto ropero", new(-9.6f, Alta + 1f, -1.6f), new(1.6f, 2f, 2f), PuertaEntreabierta(bisagra, 0f)));
+        a.Sustos.Add(Susto(r, "Susto ropero", new(-9.6f, Alta + 1f, -1.6f), new(1.6f, 2f, 2f), PuertaEntreabierta(bisagra, 0f), SonidoRopero));
 
         // The sewing room's rocking chair.
         var silla = Mobiliario.Silla(r, "Mecedora costura", new(10.6f, Alta, -3.4f), -120f);
-        a.Sustos.Add(Susto(r, "Susto mecedora", new(8.5f, Alta + 1f, -4f), new(2.6f, 2f, 2.6f), Mecedora(silla.GameObject, -120f)));
+        a.Sustos.Add(Susto(r, "Susto mecedora", new(8.5f, Alta + 1f, -4f), new(2.6f, 2f, 2.6f), Mecedora(silla.GameObject, -120f), SonidoMecedora));
 
         // The cellar's lamp swings as if someone had just brushed past it.
         var lampara = LamparaColgante(r, "Lampara susto sotano", new(1.6f, Sotano + 2.95f, -5.2f), 0.6f, new Color(0.9f, 0.85f, 0.7f), 0.5f);
-        a.Sustos.Add(Susto(r, "Susto lampara", new(0.5f, Sotano + 1f, -4.5f), new(3f, 2f, 2.5f), LamparaSusto(lampara.GameObject)));
+        a.Sustos.Add(Susto(r, "Susto lampara", new(0.5f, Sotano + 1f, -4.5f), new(3f, 2f, 2.5f), LamparaSusto(lampara.GameObject), SonidoLampara));
 
         a.Iluminacion = r.GameObject.AddComponent<IluminacionTemporal>();
     }

@@ -256,4 +256,18 @@ public sealed class CasaTests : IDisposable
         }
         Assert.Empty(choques.Distinct());
     }
+
+    [Fact]
+    public void Each_scare_sounds_its_own_clip_on_the_thing_it_moves()
+    {
+        var sustos = _casa.Ambiente.Sustos;
+        Assert.Equal(new[] { PrefabsAmbiente.SonidoRopero, PrefabsAmbiente.SonidoMecedora, PrefabsAmbiente.SonidoLampara },
+                     sustos.Select(t => t.audioSource?.Clip?.Name).ToArray());
+        foreach (var t in sustos)
+        {
+            Assert.Same(t.entrancedor!.GameObject, t.audioSource!.GameObject);
+            Assert.Equal(1f, t.audioSource.SpatialBlend);
+            Assert.False(t.audioSource.IsPlaying);
+        }
+    }
 }
