@@ -50,6 +50,14 @@ public static partial class Casa
         var hoja = new GameObject("Puerta ropero susto hoja", bisagra.Transform);
         hoja.Transform.LocalPosition = new Vector3(0f, 1f, -0.29f);
         Vista.Caja(hoja, new Vector3(0.02f, 1.9f, 0.58f), Acabado.MaderaOscura);
+        // The leaf carries the pull of the half it covers, and the dark inside shows behind it as it swings.
+        var tirador = new GameObject("Puerta ropero susto tirador", hoja.Transform);
+        tirador.Transform.LocalPosition = new Vector3(0.02f, 0f, -0.23f);
+        Vista.Caja(tirador, new Vector3(0.02f, 0.14f, 0.02f), Acabado.Laton);
+        casa.FindDeep(Mobiliario.Prefijo + "Ropero")?.Find("Tirador I")?.GameObject.SetActive(false);
+        var hueco = new GameObject("Puerta ropero susto hueco", r);
+        hueco.Transform.LocalPosition = new Vector3(-11.246f, Alta + 1f, -1.71f);
+        Vista.Caja(hueco, new Vector3(0.004f, 1.85f, 0.54f), Acabado.Noche);
         a.Sustos.Add(Susto(r, "Susto ropero", new(-9.6f, Alta + 1f, -1.6f), new(1.6f, 2f, 2f), PuertaEntreabierta(bisagra, 0f), SonidoRopero));
 
         // The sewing room's rocking chair.
