@@ -17,6 +17,8 @@ public static partial class Casa
         public ParticleBurst Polvo = null!;
         public readonly List<TriggerAnimation> Sustos = new();
         public IluminacionTemporal Iluminacion = null!;
+        /// <summary>The night on each window's pane, with its branch.</summary>
+        public readonly List<PrefabsExterior.PiezasVista> Ventanas = new();
     }
 
     /// <summary>The sewing room's window is open: its wind reaches this far, units.</summary>
@@ -68,6 +70,47 @@ public static partial class Casa
         var lampara = LamparaColgante(r, "Lampara susto sotano", new(1.6f, Sotano + 2.95f, -5.2f), 0.6f, new Color(0.9f, 0.85f, 0.7f), 0.5f);
         a.Sustos.Add(Susto(r, "Susto lampara", new(0.5f, Sotano + 1f, -4.5f), new(3f, 2f, 2.5f), LamparaSusto(lampara.GameObject), SonidoLampara));
 
+        // The garden beyond the windows: each pair of windows above each other looks at a tree of its own, each tree
+        // further out than its neighbour's along the wall, so every tree has a breeze its neighbours do not feel.
+        var ventanas = new List<Transform>();
+        BuscarVentanas(casa, ventanas);
+        var columnas = new List<(Vector3 Normal, float A, int K)>();
+        foreach (var v in ventanas)
+        {
+            float ancho = 2f * MathF.Abs(v.Find("Marco I")!.LocalPosition.X), alto = 2f * v.Find("Marco arriba")!.LocalPosition.Y;
+            v.Find("Cristal")!.GameObject.SetActive(false);
+            var normal = v.TransformDirection(Vector3.UnitZ);
+            float along = Vector3.Dot(v.Position, v.TransformDirection(Vector3.UnitX));
+            int k = columnas.FindIndex(c => Vector3.Dot(c.Normal, normal) > 0.9f && MathF.Abs(c.A - along) < 0.5f);
+            k = k >= 0 ? columnas[k].K : columnas.Count(c => Vector3.Dot(c.Normal, normal) > 0.9f);
+            var vista = PrefabsExterior.Vista(v, ancho, alto, a.Ventanas.Count, PrefabsExterior.DistanciaRama + SeparacionArboles * k);
+            a.Ventanas.Add(vista);
+            a.Movidos.Add(vista.Rama);
+            if (columnas.Any(c => Vector3.Dot(c.Normal, normal) > 0.9f && MathF.Abs(c.A - along) < 0.5f)) continue;
+            columnas.Add((normal, along, k));
+            // The breeze blows along the wall outside, so the branch swings across the glass; between the two
+            // windows' heights.
+            var centro = vista.PuntoViento - v.TransformDirection(Vector3.UnitX) * 3f;
+            centro.Y = (Baja + Alta) * 0.5f + 1.5f;
+            a.Viento.windZones.Add(Viento(r, "Viento jardin " + v.GameObject.Name, r.InverseTransformPoint(centro), RadioVientoJardin));
+        }
+
         a.Iluminacion = r.GameObject.AddComponent<IluminacionTemporal>();
+    }
+
+    /// <summary>Reach of each window's breeze out in the garden, units: far short of the house and of the next tree.</summary>
+    public const float RadioVientoJardin = 6f;
+    /// <summary>How much further out each window's tree stands than its neighbour's along the same wall, units.</summary>
+    public const float SeparacionArboles = 10f;
+
+    /// <summary>The windows onto the night (those of <see cref="Obra.Ventana"/> with a pane) under <paramref name="t"/>.</summary>
+    private static void BuscarVentanas(Transform t, List<Transform> ventanas)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var h = t.GetChild(i);
+            if (h.GameObject.Name.StartsWith("Ventana ", StringComparison.Ordinal) && h.Find("Cristal") != null) ventanas.Add(h);
+            else BuscarVentanas(h, ventanas);
+        }
     }
 }
