@@ -13,6 +13,7 @@ public class LauncherTests
         {
             "--scene", "EscenaJuego", "--frames", "120", "--screenshot", "out/a.png", "--screenshot-at", "30,60",
             "--smoke", "--fixed-dt", "0.02", "--data-dir", "/tmp/x", "--seed", "7", "--touch", "--record-audio", "m.wav",
+            "--bench-frames", "frames.txt",
         });
         Assert.Equal("EscenaJuego", o.Scene);
         Assert.Equal(120, o.Frames);
@@ -24,6 +25,7 @@ public class LauncherTests
         Assert.Equal(7, o.Seed);
         Assert.True(o.Touch);
         Assert.Equal("m.wav", o.RecordAudio);
+        Assert.Equal(("frames.txt", true), (o.BenchFrames, o.Bench)); // a frames file is a bench run
     }
 
     [Theory]
@@ -32,6 +34,7 @@ public class LauncherTests
     [InlineData("--frames", "-3")]
     [InlineData("--fixed-dt", "5")]
     [InlineData("--bogus")]
+    [InlineData("--bench-frames")]       // the file missing
     public void Bad_flags_are_refused(params string[] args)
         => Assert.Throws<ArgumentException>(() => Launcher.Options.Parse(args));
 
