@@ -37,11 +37,11 @@ public static partial class Casa
         var r = a.Raiz;
         c.Ambiente = a;
 
-        // Wind through the open window.
+        // Wind through the open window; the curtains hang in the room just before its frame, not through it.
         a.Viento = r.GameObject.AddComponent<WindZoneController>();
         a.Viento.windZones.Add(Viento(r, "Viento ventana costura", VentanaAbierta, RadioVientoCostura));
-        a.Movidos.Add(Cortina(r, "Cortina costura I", new(8.25f, Alta + 2.2f, -7.85f), 0f));
-        a.Movidos.Add(Cortina(r, "Cortina costura D", new(9.75f, Alta + 2.2f, -7.85f), 0f));
+        a.Movidos.Add(Cortina(r, "Cortina costura I", new(8.25f, Alta + 2.2f, -7.72f), 0f));
+        a.Movidos.Add(Cortina(r, "Cortina costura D", new(9.75f, Alta + 2.2f, -7.72f), 0f));
         var colgante = LamparaColgante(r, "Lampara colgante costura", new(9f, Alta + 2.95f, -6.4f), 0.7f, new Color(1f, 0.8f, 0.55f), 0.4f);
         a.Movidos.Add(Balanceo(colgante));
         a.Polvo = Polvo(r, "Polvo costura", new(9f, Alta + 1.3f, -6.8f), new Vector3(1.2f, 0.8f, 1f));

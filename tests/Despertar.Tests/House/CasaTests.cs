@@ -309,4 +309,19 @@ public sealed class CasaTests : IDisposable
         }
         Assert.True(giro.All(g => g is >= 1f and <= 9.01f), string.Join(", ", ventanas.Select((v, i) => $"{v.Cristal.Transform.Parent!.GameObject.Name} {v.Cristal.Transform.Parent!.Position} {giro[i]:0.0}"))); // each branch swings, and never further than it may
     }
+
+    [Fact]
+    public void The_open_windows_curtains_hang_in_the_room_in_front_of_its_frame()
+    {
+        var ventana = _casa.Ambiente.Ventanas.Select(v => v.Cristal.Transform.Parent!)
+            .Single(v => v.GameObject.Name == "Ventana sur E" && v.Position.Y > Casa.Alta);
+        float marco = ventana.Find("Marco I")!.GameObject.GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Bounds.Max.Z;
+        var cortinas = _casa.Ambiente.Movidos.Where(m => m.GameObject.Name.StartsWith("Cortina", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, cortinas.Count);
+        foreach (var c in cortinas)
+        {
+            var tela = c.GameObject.GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Bounds;
+            Assert.True(tela.Min.Z > marco, $"{c.GameObject.Name} hangs at z {tela.Min.Z:0.000}..{tela.Max.Z:0.000}, behind the frame's face at {marco:0.000}");
+        }
+    }
 }
