@@ -91,7 +91,8 @@ public static class PrefabsExterior
 
         // The pane: a flat picture facing into the room, lit by nothing in the house.
         var vista = new GameObject("Vista noche", ventana);
-        // In front of the room's wall lining, which comes up to 7 mm before the window's back (see Obra.Forro).
+        // In front of the room's wall lining, which stands 7 mm proud of the window's own plane (see Obra.Forro)
+        // and hid the old dark pane.
         vista.Transform.LocalPosition = new Vector3(0f, 0f, 0.012f);
         var quad = new MeshBuilder { UvPerUnit = 1f / ancho }
             .Quad(Vector3.Zero, new Vector3(-ancho * 0.5f, 0f, 0f), new Vector3(0f, alto * 0.5f, 0f)).ToMesh("vista noche");
