@@ -327,5 +327,70 @@ public sealed class CasaTests : IDisposable
         var fundidos = propios.Where(r => !r.Enabled).ToList();
         Assert.Equal(fundidos.Sum(r => r.Mesh!.TriangleCount), lotes.Sum(r => r.Mesh!.TriangleCount));
         Assert.True(lotes.Count * 5 < fundidos.Count, $"{lotes.Count} batches for {fundidos.Count} pieces");
+    public void Each_scare_sounds_its_own_clip_on_the_thing_it_moves()
+    {
+        var sustos = _casa.Ambiente.Sustos;
+        Assert.Equal(new[] { PrefabsAmbiente.SonidoRopero, PrefabsAmbiente.SonidoMecedora, PrefabsAmbiente.SonidoLampara },
+                     sustos.Select(t => t.audioSource?.Clip?.Name).ToArray());
+        foreach (var t in sustos)
+        {
+            Assert.Same(t.entrancedor!.GameObject, t.audioSource!.GameObject);
+            Assert.Equal(1f, t.audioSource.SpatialBlend);
+            Assert.False(t.audioSource.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void Every_window_shows_the_garden_with_a_branch_that_swings_inside_its_pane_in_a_wind_no_room_feels()
+    {
+        var ventanas = _casa.Ambiente.Ventanas;
+        Assert.Equal(16, ventanas.Count);                       // eight windows on each of the two floors above ground
+        var jardin = _casa.Ambiente.Viento.windZones.Where(z => z.GameObject.Name.StartsWith("Viento jardin", StringComparison.Ordinal)).ToList();
+        Assert.Equal(8, jardin.Count);                          // one breeze for the two windows above each other
+        // No room of the house feels the garden's breeze: every point of every storey, a hand's width in from the walls.
+        for (float x = -11.85f; x <= 11.85f; x += 0.5f)
+            for (float z = -7.85f; z <= 7.85f; z += 0.5f)
+                foreach (float y in new[] { Casa.Sotano + 1f, Casa.Baja + 0.1f, Casa.Baja + 2.9f, Casa.Alta + 0.1f, Casa.Alta + 2.9f })
+                    foreach (var zona in jardin)
+                        Assert.Equal(Vector3.Zero, zona.WindAt(new Vector3(x, y, z), 3f));
+
+        var giro = new float[ventanas.Count];
+        for (int paso = 0; paso < 300; paso++)
+        {
+            _host.Step();
+            for (int i = 0; i < ventanas.Count; i++)
+            {
+                var v = ventanas[i];
+                var ventana = v.Cristal.Transform.Parent!;
+                float ancho = 2f * MathF.Abs(ventana.Find("Marco I")!.LocalPosition.X), alto = 2f * ventana.Find("Marco arriba")!.LocalPosition.Y;
+                giro[i] = MathF.Max(giro[i], v.Rama.TiltDegrees.Length());
+                if (paso % 50 != 49) continue;
+                // The branch stays on the glass: inside the frame, before the picture and behind the bars' faces.
+                var aVentana = v.Rama.Transform.LocalToWorld * ventana.WorldToLocal;
+                foreach (var p in v.Rama.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!.Vertices)
+                {
+                    var q = Vector3.Transform(p, aVentana);
+                    Assert.True(MathF.Abs(q.X) <= ancho * 0.5f + 0.03f && q.Y <= alto * 0.5f + 0.03f && q.Y >= -alto * 0.5f,
+                                $"{ventana.GameObject.Name}: a branch point at {q} is off a {ancho} x {alto} pane");
+                    Assert.InRange(q.Z, 0.012f, 0.03f);
+                }
+            }
+        }
+        Assert.True(giro.All(g => g is >= 1f and <= 9.01f), string.Join(", ", ventanas.Select((v, i) => $"{v.Cristal.Transform.Parent!.GameObject.Name} {v.Cristal.Transform.Parent!.Position} {giro[i]:0.0}"))); // each branch swings, and never further than it may
+    }
+
+    [Fact]
+    public void The_open_windows_curtains_hang_in_the_room_in_front_of_its_frame()
+    {
+        var ventana = _casa.Ambiente.Ventanas.Select(v => v.Cristal.Transform.Parent!)
+            .Single(v => v.GameObject.Name == "Ventana sur E" && v.Position.Y > Casa.Alta);
+        float marco = ventana.Find("Marco I")!.GameObject.GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Bounds.Max.Z;
+        var cortinas = _casa.Ambiente.Movidos.Where(m => m.GameObject.Name.StartsWith("Cortina", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, cortinas.Count);
+        foreach (var c in cortinas)
+        {
+            var tela = c.GameObject.GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Bounds;
+            Assert.True(tela.Min.Z > marco, $"{c.GameObject.Name} hangs at z {tela.Min.Z:0.000}..{tela.Max.Z:0.000}, behind the frame's face at {marco:0.000}");
+        }
     }
 }
