@@ -327,6 +327,9 @@ public sealed class CasaTests : IDisposable
         var fundidos = propios.Where(r => !r.Enabled).ToList();
         Assert.Equal(fundidos.Sum(r => r.Mesh!.TriangleCount), lotes.Sum(r => r.Mesh!.TriangleCount));
         Assert.True(lotes.Count * 5 < fundidos.Count, $"{lotes.Count} batches for {fundidos.Count} pieces");
+    }
+
+    [Fact]
     public void Each_scare_sounds_its_own_clip_on_the_thing_it_moves()
     {
         var sustos = _casa.Ambiente.Sustos;
