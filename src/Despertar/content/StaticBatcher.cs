@@ -21,9 +21,13 @@ public static class StaticBatcher
 
     /// <summary>
     /// Merges the renderers under <paramref name="root"/> accepted by <paramref name="include"/> (all when none) into new
-    /// objects under a root object named after it; cells are <paramref name="cellSize"/> units square.
+    /// objects under a root object named after it; cells are <paramref name="cellSize"/> units square. A renderer that
+    /// <paramref name="zoneOf"/> gives a light zone (not 0) is merged with the rest of that zone whatever its cell, and
+    /// its batch takes that zone: a room's furniture becomes one batch per material, culled with the room and lit by
+    /// the room's own lamps only.
     /// </summary>
-    public static BatchResult Combine(GameObject root, float cellSize = 8f, Func<MeshRenderer, bool>? include = null)
+    public static BatchResult Combine(GameObject root, float cellSize = 8f, Func<MeshRenderer, bool>? include = null,
+                                      Func<MeshRenderer, int>? zoneOf = null)
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
@@ -45,10 +49,12 @@ public static class StaticBatcher
             if (!ok) continue;
             var c = r.Bounds.Center;
             int cx = (int)MathF.Floor(c.X / cellSize), cz = (int)MathF.Floor(c.Z / cellSize);
+            int zone = r.LightZone;
+            if (zoneOf?.Invoke(r) is int z && z != 0) { zone = z; cx = cz = int.MinValue; }
             var pose = r.Transform.LocalToWorld;
             for (int s = 0; s < mats.Length; s++)
             {
-                var key = new BatchKey(mats[s]!, r.GameObject.Layer, r.LightZone, cx, cz);
+                var key = new BatchKey(mats[s]!, r.GameObject.Layer, zone, cx, cz);
                 if (!groups.TryGetValue(key, out var list)) { list = new(); groups[key] = list; order.Add(key); }
                 list.Add(new BatchPart(r.Mesh, Math.Min(s, r.Mesh.SubMeshCount - 1), pose));
             }
@@ -72,7 +78,7 @@ public static class StaticBatcher
                     AddSubMesh(builder, parts[end].Mesh, parts[end].Sub, parts[end].Pose);
                     end++;
                 }
-                var mesh = builder.ToMesh($"batch {key.Material.Name} {key.Cx},{key.Cz}");
+                var mesh = builder.ToMesh(key.Cx == int.MinValue ? $"batch {key.Material.Name} zone {key.Zone}" : $"batch {key.Material.Name} {key.Cx},{key.Cz}");
                 var go = new GameObject(mesh.Name, holder.Transform) { Layer = key.Layer };
                 var mr = go.AddComponent<MeshRenderer>();
                 mr.Mesh = mesh;

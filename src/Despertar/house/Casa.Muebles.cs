@@ -169,10 +169,11 @@ public static partial class Casa
     public static readonly string[] RaicesDeLotes = { "Muebles", "Alfombras", "Decorado" };
 
     /// <summary>
-    /// Merges the fixed furniture, rugs and dressing into batches (<see cref="global::Despertar.Content.StaticBatcher"/>): a storey at a
-    /// time, in cells of a room's size, so each batch takes the lamps of the one or two rooms it stands in. What moves or changes
-    /// its look stays out: anything under an interactable (drawers, the portrait one can look at) and what is marked
-    /// dynamic (the doll, the cinema screen's sheet, which wear skins).
+    /// Merges the fixed furniture, rugs and dressing into batches (<see cref="global::Despertar.Content.StaticBatcher"/>): one per
+    /// room and material, each in its room's light zone (<see cref="ZonaDeLuz"/>), so a batch is culled with its room and lit by
+    /// that room's lamps only, never by those behind a wall or under the floor. What moves or changes its look stays out:
+    /// anything under an interactable (drawers, the portrait one can look at) and what is marked dynamic (the doll, the
+    /// cinema screen's sheet, which wear skins).
     /// </summary>
     internal static void EnLotes(Transform casa)
     {
@@ -187,9 +188,22 @@ public static partial class Casa
             }
             return dentro;
         }
-        foreach (var piso in new[] { Sotano, Baja, Alta })
-            global::Despertar.Content.StaticBatcher.Combine(casa.GameObject, 8f,
-                r => Fijo(r) && r.Bounds.Center.Y >= piso - 0.5f && r.Bounds.Center.Y < piso + Planta - 0.5f);
+        global::Despertar.Content.StaticBatcher.Combine(casa.GameObject, 8f, Fijo, r => Fijo(r) ? ZonaDeLuz(r.Bounds.Center) : 0);
+    }
+
+    /// <summary>
+    /// The light zone of the room at <paramref name="p"/>: its place in <see cref="Salas"/> plus one, or 0 outside the
+    /// house. A room's lamps and its fixed furniture share it. A storey reaches from a little under its floor to a little
+    /// under the next one, so what lies on the floor and what hangs under the ceiling both belong to the room.
+    /// </summary>
+    public static int ZonaDeLuz(Vector3 p)
+    {
+        for (int i = 0; i < Salas.Length; i++)
+        {
+            var (_, piso, r, _) = Salas[i];
+            if (p.Y >= piso - 0.25f && p.Y < piso + Planta - 0.25f && p.X >= r.X0 && p.X < r.X1 && p.Z >= r.Z0 && p.Z < r.Z1) return i + 1;
+        }
+        return 0;
     }
 
     // ----- the rooms' dressing -----

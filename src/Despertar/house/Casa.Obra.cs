@@ -94,17 +94,19 @@ public static partial class Casa
             var color = nombre is "Cocina" or "Aseo" or "BaNo" or "Taller" ? fria : calida;
             float alcance = MathF.Max(r.Ancho, r.Fondo) * 0.9f + 2f;
             bool parpadea = nombre is "SalaPrincipal" or "Comedor" or "Sotano" or "PasilloArriba" or "Recibidor" or "Almacen";
+            // A room's lamps light its walls and floor whatever their zone (0), and its furniture through the zone they share.
+            int zona = ZonaDeLuz(new Vector3(r.Centro.X, piso + 1f, r.Centro.Y));
             if (pasillo)
             {
-                Lampara(e, "Lampara " + nombre + " S", new(r.Centro.X, piso + 2.4f, -4f), color, 1.3f, 6f, parpadea ? semilla++ : 0);
-                Lampara(e, "Lampara " + nombre + " N", new(r.Centro.X, piso + 2.4f, 4f), color, 1.3f, 6f);
+                Lampara(e, "Lampara " + nombre + " S", new(r.Centro.X, piso + 2.4f, -4f), color, 1.3f, 6f, parpadea ? semilla++ : 0).Zone = zona;
+                Lampara(e, "Lampara " + nombre + " N", new(r.Centro.X, piso + 2.4f, 4f), color, 1.3f, 6f).Zone = zona;
             }
             else
                 Lampara(e, "Lampara " + nombre, new(r.Centro.X, piso + 2.3f, r.Centro.Y + (nombre is "SalaPrincipal" or "Rellano" ? -3f : 0f)),
-                        color, piso < 0 ? 2f : 2.2f, alcance, parpadea ? semilla++ : 0);
+                        color, piso < 0 ? 2f : 2.2f, alcance, parpadea ? semilla++ : 0).Zone = zona;
             // The hall and the landing are lit at both ends: the stairs shade the north end from the first lamp.
             if (nombre is "SalaPrincipal" or "Rellano")
-                Lampara(e, "Lampara " + nombre + " N", new(r.X1 - 1.2f, piso + 2.3f, -2.2f), calida, 1.6f, 6f);
+                Lampara(e, "Lampara " + nombre + " N", new(r.X1 - 1.2f, piso + 2.3f, -2.2f), calida, 1.6f, 6f).Zone = zona;
         }
 
         // Windows onto the night, on the outside walls of the ground and upper floors.

@@ -80,6 +80,10 @@ public static class Vista
         }, "brazo");
     }
 
+    // A wallpaper whose motif is printed halfway between its ground and the given ink, so it reads as a pattern, not a grid.
+    private static Texture2D Papel(int semilla, Color fondo, Color tinta) => Textures.Wallpaper(semilla, ground: fondo,
+        pattern: new Color((fondo.R + tinta.R) * 0.5f, (fondo.G + tinta.G) * 0.5f, (fondo.B + tinta.B) * 0.5f));
+
     /// <summary>The shared material of a finish.</summary>
     public static Material Material(Acabado acabado)
     {
@@ -93,19 +97,19 @@ public static class Vista
             Acabado.Tela => (Textures.Fabric(2), Color.White),
             Acabado.Metal => (Textures.Metal(4), Color.White),
             Acabado.Vidrio => (null, new Color(0.35f, 0.55f, 0.4f, 1f)),
-            Acabado.Yeso => (Textures.Wallpaper(5), Color.White),
-            Acabado.Azulejo => (Textures.Tiles(6), Color.White),
+            Acabado.Yeso => (Papel(5, new Color(0.46f, 0.42f, 0.3f), new Color(0.3f, 0.34f, 0.24f)), Color.White),
+            Acabado.Azulejo => (Textures.Tiles(6, grout: new Color(0.5f, 0.49f, 0.45f)), Color.White),
             Acabado.Alfombra => (Textures.Carpet(8), Color.White),
             Acabado.Laton => (null, new Color(0.75f, 0.6f, 0.3f, 1f)),
             Acabado.Piel => (null, new Color(0.78f, 0.6f, 0.5f, 1f)),
             Acabado.Hormigon => (Textures.Concrete(9), new Color(0.7f, 0.7f, 0.68f, 1f)),
             Acabado.Noche => (null, new Color(0.05f, 0.08f, 0.16f, 1f)),
             Acabado.Porcelana => (null, new Color(0.88f, 0.88f, 0.84f, 1f)),
-            Acabado.PapelVerde => (Textures.Wallpaper(11, ground: new Color(0.3f, 0.36f, 0.3f), pattern: new Color(0.2f, 0.22f, 0.18f)), Color.White),
+            Acabado.PapelVerde => (Papel(11, new Color(0.3f, 0.36f, 0.3f), new Color(0.2f, 0.22f, 0.18f)), Color.White),
             Acabado.TechoYeso => (Textures.Concrete(12), new Color(0.92f, 0.9f, 0.84f, 1f)),
-            Acabado.PapelDormitorio => (Textures.Wallpaper(13, ground: new Color(0.5f, 0.36f, 0.34f), pattern: new Color(0.36f, 0.24f, 0.24f)), Color.White),
-            Acabado.PapelRecibidor => (Textures.Wallpaper(14, ground: new Color(0.3f, 0.3f, 0.4f), pattern: new Color(0.46f, 0.42f, 0.3f)), Color.White),
-            Acabado.PapelCine => (Textures.Wallpaper(15, ground: new Color(0.34f, 0.1f, 0.1f), pattern: new Color(0.22f, 0.06f, 0.06f)), Color.White),
+            Acabado.PapelDormitorio => (Papel(13, new Color(0.5f, 0.36f, 0.34f), new Color(0.36f, 0.24f, 0.24f)), Color.White),
+            Acabado.PapelRecibidor => (Papel(14, new Color(0.3f, 0.3f, 0.4f), new Color(0.46f, 0.42f, 0.3f)), Color.White),
+            Acabado.PapelCine => (Papel(15, new Color(0.34f, 0.1f, 0.1f), new Color(0.22f, 0.06f, 0.06f)), Color.White),
             _ => (null, Color.White),
         };
         _materiales[acabado] = m;

@@ -396,4 +396,61 @@ public sealed class CasaTests : IDisposable
             Assert.True(tela.Min.Z > marco, $"{c.GameObject.Name} hangs at z {tela.Min.Z:0.000}..{tela.Max.Z:0.000}, behind the frame's face at {marco:0.000}");
         }
     }
+
+    /// <summary>The room of <see cref="Casa.Salas"/> whose plan and storey hold <paramref name="p"/>, or -1.</summary>
+    private static int SalaEn(Vector3 p)
+    {
+        for (int i = 0; i < Casa.Salas.Length; i++) if (EnSala(i, p)) return i;
+        return -1;
+    }
+
+    private static bool EnSala(int sala, Vector3 p, float holgura = 0f)
+    {
+        var (_, piso, r, _) = Casa.Salas[sala];
+        return p.Y >= piso - 0.3f && p.Y <= piso + Casa.Planta - 0.2f && p.X >= r.X0 - holgura && p.X <= r.X1 + holgura && p.Z >= r.Z0 - holgura && p.Z <= r.Z1 + holgura;
+    }
+
+    [Fact]
+    public void Each_furniture_batch_stands_in_one_room_and_seen_from_every_room_takes_only_that_rooms_lamps()
+    {
+        var lamparas = _casa.Raiz.Find("Estructura")!.GameObject.GetComponentsInChildren<Engine.Rendering.Light>().ToList();
+        Assert.True(lamparas.Count >= Casa.Salas.Length);
+        var lotes = GameObject.FindObjectsByType<Engine.Rendering.MeshRenderer>(true).Where(r => r.GameObject.Name.StartsWith("batch ", StringComparison.Ordinal)).ToList();
+        // A batch lies within its room (pieces standing against a wall reach a little into it) and its lamps share its zone.
+        foreach (var lote in lotes)
+        {
+            Assert.True(lote.LightZone != 0, lote.GameObject.Name + " takes every lamp in reach");
+            var b = lote.Bounds;
+            int sala = SalaEn(b.Center);
+            Assert.True(sala >= 0 && EnSala(sala, b.Min, 0.35f) && EnSala(sala, b.Max, 0.35f), $"{lote.GameObject.Name} spans rooms: {b.Min} .. {b.Max}");
+            Assert.Contains(lamparas, l => l.Zone == lote.LightZone && SalaEn(l.Transform.Position) == sala);
+        }
+        Assert.All(lamparas, l => Assert.True(lotes.All(b => b.LightZone != l.Zone || SalaEn(b.Bounds.Center) == SalaEn(l.Transform.Position)), l.Name));
+        // From each room's viewpoint, what the batches in view are lit by is their own room's lamps (or a lamp of no room).
+        var camara = new GameObject("Camara prueba").AddComponent<Engine.Rendering.Camera>();
+        var sistema = _host.Runtime.GetSystem<Engine.Rendering.RenderSystem>();
+        var lista = new Engine.Rendering.DrawList();
+        var ajenas = new List<string>();
+        int vistos = 0;
+        foreach (var (sala, ojo, mira) in Recorrido.Vistas())
+        {
+            camara.Transform.Position = ojo;
+            camara.Transform.LookAt(mira);
+            sistema.BuildDrawList(camara, lista);
+            foreach (var item in lista.Opaque.Concat(lista.Transparent))
+            {
+                if (!item.Renderer.GameObject.Name.StartsWith("batch ", StringComparison.Ordinal)) continue;
+                vistos++;
+                int suya = SalaEn(item.Renderer.Bounds.Center);
+                for (int k = 0; k < item.LightCount; k++)
+                {
+                    var luz = lista.LightOf(item, k);
+                    int de = SalaEn(luz.Transform.Position);
+                    if (lamparas.Contains(luz) && de != suya) ajenas.Add($"{sala}: {item.Renderer.GameObject.Name} in {Casa.Salas[suya].Nombre} lit by {luz.Name}");
+                }
+            }
+        }
+        Assert.True(vistos > 100, $"{vistos} batches seen");
+        Assert.True(ajenas.Count == 0, string.Join("\n", ajenas.Distinct().Take(15)));
+    }
 }
