@@ -314,8 +314,9 @@ public sealed class CasaTests : IDisposable
                 if (p.GameObject.GetComponent<IT_Interactivo>() != null || p.GameObject.IsStatic == false) return true;
             return false;
         }
-        // Every fixed piece is switched off in favour of a batch; drawers, observables and skinned pieces still draw themselves.
-        var sueltos = propios.Where(r => r.Enabled && !Movil(r.Transform)).Select(r => r.GameObject.Name).Distinct().ToList();
+        // Every fixed piece shown is switched off in favour of a batch (a hidden one, like the wardrobe handle the scare door
+        // replaces, draws nothing either way); drawers, observables and skinned pieces still draw themselves.
+        var sueltos = propios.Where(r => r.Enabled && r.GameObject.ActiveInHierarchy && !Movil(r.Transform)).Select(r => r.GameObject.Name).Distinct().ToList();
         Assert.True(sueltos.Count == 0, "not batched: " + string.Join(", ", sueltos.Take(20)));
         var apagados = propios.Where(r => !r.Enabled && Movil(r.Transform)).Select(r => r.GameObject.Name).ToList();
         Assert.True(apagados.Count == 0, "a moving piece lost its renderer: " + string.Join(", ", apagados));
