@@ -28,7 +28,7 @@ public abstract class BotBench : Benchmark
         public int Jugadas, Ganadas, Capturas;
         public float TiempoJuego;
         public double Pared, ParedMaxima;
-        public string Fallos = "";
+        public string Fallos = "", Donde = "";
     }
 
     private readonly List<(ES_EstadoJuego.Dificultad Dificultad, Cuenta Cuenta)> _tabla = new();
@@ -73,6 +73,7 @@ public abstract class BotBench : Benchmark
             if (SceneManager.ActiveScene.Name == EscenaGanar.Nombre) cuenta.Ganadas++;
         }
         catch (BotAtascado e) { cuenta.Fallos += $" [seed {_semilla}: {e.Message}; in {SceneManager.ActiveScene.Name} after {bot.Capturas} captures]"; }
+        foreach (var c in bot.CapturadoEn) cuenta.Donde += $" [seed {_semilla}: {c}]";
         double pared = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
         cuenta.Jugadas++;
         cuenta.Capturas += bot.Capturas;
@@ -92,6 +93,9 @@ public abstract class BotBench : Benchmark
         }
         foreach (var (d, c) in _tabla)
             if (c.Fallos.Length > 0) yield return $"lost on {d}:" + c.Fallos;
+        if (Environment.GetEnvironmentVariable("BENCH_CAPTURES") == "1")
+            foreach (var (d, c) in _tabla)
+                if (c.Donde.Length > 0) yield return $"caught on {d}:" + c.Donde;
     }
 }
 

@@ -31,6 +31,8 @@ public sealed partial class JugadorBot
     private const float DemasiadoCerca = 4.5f;
 
     private bool _ciego, _evadiendo, _teclaAgachar;
+    /// <summary>Which part of an evasion is under way, for the report of a capture.</summary>
+    private string _pasoEvasion = "";
     private int _evasiones;
     private float _tiempoEvadiendo;
     private EN_Enemigo? _cuerpoEnemigo;
@@ -80,6 +82,24 @@ public sealed partial class JugadorBot
             _dondeEnemigo = _cuerpoEnemigo.Transform.Position;
             _cuandoEnemigo = Tiempo;
         }
+        // Where he was perceived about a second ago, to tell whether he is coming nearer.
+        if (_cuandoEnemigo == Tiempo && Tiempo - _cuandoAntes > 1f)
+        {
+            _acercandose = _cuandoAntes > Tiempo - 3f && Lejania(_dondeEnemigo) < Lejania(_dondeAntes) - 0.3f;
+            _dondeAntes = _dondeEnemigo;
+            _cuandoAntes = Tiempo;
+        }
+    }
+
+    private Vector3 _dondeAntes;
+    private float _cuandoAntes = -1000f;
+    private bool _acercandose;
+
+    /// <summary>How far a place is from the bot, a storey's height counting double (steps heard through a floor are further than they seem).</summary>
+    private float Lejania(Vector3 p)
+    {
+        var d = p - Pies;
+        return MathF.Sqrt(d.X * d.X + d.Z * d.Z + 4f * d.Y * d.Y);
     }
 
     /// <summary>His chest or head lies inside the view's cone with nothing solid between the eye and it.</summary>
@@ -119,7 +139,9 @@ public sealed partial class JugadorBot
     {
         if (_teclaAgachar) { Host.Input.Release(KeyCode.LeftControl); _teclaAgachar = false; return; }
         if (!Libre) return;
-        if (_musica > MusicaAudible || (_loVeo && Percibido(0f, DemasiadoCerca))) { Evadir(); return; }
+        // The music: he has seen the bot. Seen too close, or heard coming nearer within reach: he soon will.
+        if (_musica > MusicaAudible || (_loVeo && Percibido(0f, DemasiadoCerca))
+            || (_acercandose && Tiempo - _cuandoEnemigo < 0.5f && Lejania(_dondeEnemigo) < Cerca)) { Evadir(); return; }
         Agachado(Percibido(1.5f, Cerca));
     }
 
@@ -150,7 +172,7 @@ public sealed partial class JugadorBot
         try
         {
             var descartados = new HashSet<EC_Collider>();
-            for (int intento = 0; intento < 4 && Jugador.GameObject.ActiveInHierarchy; intento++)
+            for (int intento = 0; intento < 6 && Jugador.GameObject.ActiveInHierarchy; intento++)
             {
                 var escondite = Elegir(escondites, descartados);
                 if (escondite == null) break;
@@ -190,6 +212,11 @@ public sealed partial class JugadorBot
             {
                 float suyo = Vector3.Distance(_dondeEnemigo, e.Transform.Position);
                 if (suyo < coste * 0.5f + 2f) coste += 30f;
+                // A way that passes by him is the way into his arms.
+                if (Percibido(3f, 30f))
+                    for (int i = 1; i < _camino.CornerCount; i++)
+                        if (DistanciaASegmento(Plano(_dondeEnemigo), Plano(_camino.Corners[i - 1]), Plano(_camino.Corners[i])) < 2.5f
+                            && MathF.Abs(_dondeEnemigo.Y - _camino.Corners[i].Y) < 1.5f) { coste += 40f; break; }
                 var primera = _camino.CornerCount > 1 ? _camino.Corners[1] : e.Transform.Position;
                 var ir = Plano(primera - yo);
                 var el = Plano(_dondeEnemigo - yo);
@@ -201,16 +228,32 @@ public sealed partial class JugadorBot
         return mejor;
     }
 
+    private static float DistanciaASegmento(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float l = ab.LengthSquared();
+        float t = l < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / l, 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
     /// <summary>Runs to the hiding place and presses "t" at it until it takes the bot in; false when it would not.</summary>
     private bool Meterse(EC_Collider escondite)
     {
         Agachado(false);
-        Caminar(escondite.Transform.Position, 1.1f);
-        for (int vez = 0; vez < 6 && !escondite._dentro && Jugador.GameObject.ActiveInHierarchy; vez++)
+        _pasoEvasion = "running to " + escondite.GameObject.Name;
+        // Given up when he shows up close and nearer the place than the bot: another place, away from him.
+        var meta = escondite.Transform.Position;
+        Caminar(meta, 1.1f, () => _loVeo && Lejania(_dondeEnemigo) < 4f
+                                  && Vector3.Distance(Plano(_dondeEnemigo), Plano(meta)) < Vector3.Distance(Plano(Cuerpo.Position), Plano(meta)));
+        if (Vector3.Distance(Plano(Cuerpo.Position), Plano(meta)) > 1.3f) return false;
+        _pasoEvasion = "getting into " + escondite.GameObject.Name;
+        // Refused, he has the bot in sight and is coming: standing at the door pressing again is how it gets caught.
+        // Twice at most, then off to another place out of his view.
+        for (int vez = 0; vez < 2 && !escondite._dentro && Jugador.GameObject.ActiveInHierarchy; vez++)
         {
             if (Mirar(escondite, 1f)) Tecla("t");
             Paso();
-            if (!escondite._dentro) Esperar(0.3f);
+            if (!escondite._dentro && vez == 0) Esperar(0.2f);
         }
         if (escondite._dentro)
         {
@@ -224,12 +267,15 @@ public sealed partial class JugadorBot
     private void EsperarDentro(EC_Collider escondite)
     {
         float desde = Tiempo;
+        _pasoEvasion = "inside " + escondite.GameObject.Name;
         while (escondite._dentro && Tiempo - desde < 60f)
         {
             Paso();
-            bool tranquilo = _musica <= 0.005f && !Percibido(6f, 12f);
+            // Gone quiet close by is not gone: he stands and watches without a step. Heard near, the bot waits longer.
+            bool tranquilo = _musica <= 0.005f && !Percibido(6f, 12f) && !Percibido(14f, 7f);
             if (tranquilo && Tiempo - desde >= 4f) break;
         }
+        _pasoEvasion = $"leaving {escondite.GameObject.Name} after {Tiempo - desde:F0} s";
         if (escondite._dentro) Tecla("y");
         Paso();
     }

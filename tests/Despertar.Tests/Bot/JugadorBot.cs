@@ -24,6 +24,9 @@ public sealed partial class JugadorBot
     public string Fase { get; private set; } = "";
     /// <summary>Times the enemy started a capture while the bot played.</summary>
     public int Capturas { get; private set; }
+    /// <summary>What the bot was doing at each capture, for the bench's report.</summary>
+    public IReadOnlyList<string> CapturadoEn => _capturadoEn;
+    private readonly List<string> _capturadoEn = new();
     public float Tiempo { get; private set; }
     /// <summary>Plush toys put in the colour box so far.</summary>
     public int Escaneos { get; private set; }
@@ -49,12 +52,14 @@ public sealed partial class JugadorBot
                           && IT_Cartera.cartera.IsAlive() && IT_Cartera.cartera.ElementoEnUso is not PZ_3_Maquina;
         // A capture adds a day to the count the wake-up shows; without that count, the capture's hold on the player.
         var escena = ES_EstadoEscena.estadoEscena;
+        int antes = Capturas;
         if (escena.IsAlive())
         {
             if (_vidas >= 0 && escena.vidas > _vidas) Capturas += escena.vidas - _vidas;
             _vidas = escena.vidas;
         }
         else if (capturando && !_enCaptura) Capturas++;
+        if (Capturas > antes) _capturadoEn.Add($"{Fase} at {Tiempo:F0} s{(Tiempo - _cuandoEnemigo < 3f ? ", he was perceived" : "")}{(_evadiendo ? ", " + _pasoEvasion : "")}, music {_musica:F2}");
         _enCaptura = capturando;
         if (Tiempo > Limite) throw new BotAtascado($"out of time ({Limite} s) while: {Fase}");
         if (Esconderse && !_ciego && GameObject.FindFirstObjectByType<JG_Jugador>(true) != null)
@@ -171,7 +176,8 @@ public sealed partial class JugadorBot
         NavMesh.SamplePosition(p - new Vector3(0f, AlturaCuerpo, 0f), out var hit, 2.5f, NavMesh.AllAreas) ? hit.Position : p;
 
     /// <summary>Walks until within <paramref name="cerca"/> (horizontally) of a point, along the navigation mesh.</summary>
-    private void Caminar(Vector3 destino, float cerca)
+    /// <remarks><paramref name="abandonar"/>, asked every frame, gives the walk up when it answers true.</remarks>
+    private void Caminar(Vector3 destino, float cerca, Func<bool>? abandonar = null)
     {
         float siguienteCamino = 0f, ultimoAvance = Tiempo;
         Vector3 ultimaPos = Cuerpo.Position;
@@ -184,6 +190,7 @@ public sealed partial class JugadorBot
             // bot woke upstairs): the walk goes on until the feet are on that floor too.
             while (Vector3.Distance(Plano(Cuerpo.Position), Plano(destino)) > cerca || (enMalla && MathF.Abs(Pies.Y - metaEnSuelo.Y) > 1.5f))
             {
+                if (abandonar != null && abandonar()) return;
                 // Hiding, or waking up after a capture, is no lack of progress: the walk starts again from there.
                 if (evasiones != _evasiones || !Jugador.GameObject.ActiveInHierarchy || Jugador.fp_Controller is { canControl: false })
                 {
