@@ -11,14 +11,15 @@ namespace Despertar.Tests.Bot;
 /// A player that plays the game through a person's controls on a headless host: the keyboard and the mouse. It walks along the navigation mesh, turns the view with the mouse until the view ray lands on what
 /// it wants and presses the key a person would. It knows where the route's pieces stand (it finds them by type),
 /// but picks the plush by watching the colour box's light, never by asking which one was chosen.
-/// With <see cref="Esconderse"/> it runs to the nearest hiding place when the enemy chases it, and leaves once he gave up.
+/// With <see cref="Esconderse"/> it looks after itself as a player can (JugadorBot.Evasion.cs): it watches and listens for
+/// the enemy, hides when the chase music swells or he comes near, and leaves once he has gone.
 /// </summary>
 public sealed partial class JugadorBot
 {
     public readonly HeadlessHost Host;
     /// <summary>Game seconds the bot gives itself before it gives up.</summary>
     public float Limite = 240f;
-    /// <summary>Hide when chased (on by default).</summary>
+    /// <summary>Watch for the enemy and hide from him (on by default; off, and needless, once "q" blinded him).</summary>
     public bool Esconderse = true;
     /// <summary>What the bot is doing, for failure messages.</summary>
     public string Fase { get; private set; } = "";
