@@ -34,6 +34,8 @@ public sealed partial class JugadorBot
     /// <summary>Which part of an evasion is under way, for the report of a capture.</summary>
     private string _pasoEvasion = "";
     private int _evasiones;
+    /// <summary>Above 0 while the bot uses something: it stands, whatever it hears.</summary>
+    private int _dePie;
     private float _tiempoEvadiendo;
     private EN_Enemigo? _cuerpoEnemigo;
     private AudioSource[] _fuentesEnemigo = Array.Empty<AudioSource>();
@@ -142,7 +144,7 @@ public sealed partial class JugadorBot
         // The music: he has seen the bot. Seen too close, or heard coming nearer within reach: he soon will.
         if (_musica > MusicaAudible || (_loVeo && Percibido(0f, DemasiadoCerca))
             || (_acercandose && Tiempo - _cuandoEnemigo < 0.5f && Lejania(_dondeEnemigo) < Cerca)) { Evadir(); return; }
-        Agachado(Percibido(1.5f, Cerca));
+        Agachado(_dePie == 0 && Percibido(1.5f, Cerca));
     }
 
     /// <summary>Presses the crouch toggle when the wanted posture is not the one the player has; released next frame.</summary>

@@ -276,7 +276,14 @@ public sealed partial class JugadorBot
             float d = MathF.Max(cerca + paso, minimo + 0.3f);
             Caminar(objetivo.Transform.Position, d);
             Retroceder(objetivo.Transform.Position, MathF.Max(minimo + 0.1f, d - 0.4f));
-            if (Mirar(objetivo)) { Tecla(tecla); return; }
+            // Crouched (the enemy near), a low eye sees the lid or the table's edge instead: on its feet to use it.
+            _dePie++;
+            try
+            {
+                if (Jugador.fp_Controller is { crouch: true }) Esperar(0.5f);
+                if (Mirar(objetivo)) { Tecla(tecla); return; }
+            }
+            finally { _dePie--; }
         }
         throw new BotAtascado($"cannot get {objetivo.GameObject.Name} at {objetivo.Transform.Position} into view from {Vision.Transform.Position} looking {Vision.Transform.Forward}, seeing {Vision.ElementoEnVista?.GameObject.Name ?? "nothing"} ({Fase})");
     }
