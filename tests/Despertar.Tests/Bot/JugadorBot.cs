@@ -11,19 +11,23 @@ namespace Despertar.Tests.Bot;
 /// A player that plays the game through a person's controls on a headless host: the keyboard and the mouse. It walks along the navigation mesh, turns the view with the mouse until the view ray lands on what
 /// it wants and presses the key a person would. It knows where the route's pieces stand (it finds them by type),
 /// but picks the plush by watching the colour box's light, never by asking which one was chosen.
-/// With <see cref="Esconderse"/> it runs to the nearest hiding place when the enemy chases it, and leaves once he gave up.
+/// With <see cref="Esconderse"/> it looks after itself as a player can (JugadorBot.Evasion.cs): it watches and listens for
+/// the enemy, hides when the chase music swells or he comes near, and leaves once he has gone.
 /// </summary>
 public sealed partial class JugadorBot
 {
     public readonly HeadlessHost Host;
     /// <summary>Game seconds the bot gives itself before it gives up.</summary>
     public float Limite = 240f;
-    /// <summary>Hide when chased (on by default).</summary>
+    /// <summary>Watch for the enemy and hide from him (on by default; off, and needless, once "q" blinded him).</summary>
     public bool Esconderse = true;
     /// <summary>What the bot is doing, for failure messages.</summary>
     public string Fase { get; private set; } = "";
     /// <summary>Times the enemy started a capture while the bot played.</summary>
     public int Capturas { get; private set; }
+    /// <summary>What the bot was doing at each capture, for the bench's report.</summary>
+    public IReadOnlyList<string> CapturadoEn => _capturadoEn;
+    private readonly List<string> _capturadoEn = new();
     public float Tiempo { get; private set; }
     /// <summary>Plush toys put in the colour box so far.</summary>
     public int Escaneos { get; private set; }
@@ -49,15 +53,25 @@ public sealed partial class JugadorBot
                           && IT_Cartera.cartera.IsAlive() && IT_Cartera.cartera.ElementoEnUso is not PZ_3_Maquina;
         // A capture adds a day to the count the wake-up shows; without that count, the capture's hold on the player.
         var escena = ES_EstadoEscena.estadoEscena;
+        int antes = Capturas;
         if (escena.IsAlive())
         {
             if (_vidas >= 0 && escena.vidas > _vidas) Capturas += escena.vidas - _vidas;
             _vidas = escena.vidas;
         }
         else if (capturando && !_enCaptura) Capturas++;
+        if (Capturas > antes) _capturadoEn.Add($"{Fase} at {Tiempo:F0} s{(Tiempo - _cuandoEnemigo < 3f ? ", he was perceived" : "")}{(_evadiendo ? ", " + _pasoEvasion : "")}, music {_musica:F2}");
         _enCaptura = capturando;
         if (Tiempo > Limite) throw new BotAtascado($"out of time ({Limite} s) while: {Fase}");
+        if (Esconderse && !_ciego && GameObject.FindFirstObjectByType<JG_Jugador>(true) != null)
+        {
+            Percibir();
+            Vigilar();
+        }
     }
+
+    /// <summary>Stays where it is for <paramref name="segundos"/> of game time, looking after itself as it does everywhere.</summary>
+    public void Aguardar(float segundos) => Esperar(segundos);
 
     private void Esperar(float segundos)
     {
@@ -118,8 +132,8 @@ public sealed partial class JugadorBot
     /// <summary>Turns the view until the view ray reports <paramref name="objetivo"/>; false if it never does.</summary>
     private bool Mirar(IT_Interactivo objetivo, float maximo = 4f)
     {
-        float hasta = Tiempo + maximo;
-        while (Tiempo < hasta)
+        float hasta = Reloj + maximo;
+        while (Reloj < hasta)
             foreach (var p in PuntosDe(objetivo))
             {
                 int quieto = 0;
@@ -129,7 +143,7 @@ public sealed partial class JugadorBot
                     Paso();
                     if (Vision.ElementoEnVista == objetivo) return true;
                 }
-                if (Tiempo >= hasta) break;
+                if (Reloj >= hasta) break;
             }
         return false;
     }
@@ -163,19 +177,25 @@ public sealed partial class JugadorBot
         NavMesh.SamplePosition(p - new Vector3(0f, AlturaCuerpo, 0f), out var hit, 2.5f, NavMesh.AllAreas) ? hit.Position : p;
 
     /// <summary>Walks until within <paramref name="cerca"/> (horizontally) of a point, along the navigation mesh.</summary>
-    private void Caminar(Vector3 destino, float cerca)
+    /// <remarks><paramref name="abandonar"/>, asked every frame, gives the walk up when it answers true.</remarks>
+    private void Caminar(Vector3 destino, float cerca, Func<bool>? abandonar = null)
     {
         float siguienteCamino = 0f, ultimoAvance = Tiempo;
         Vector3 ultimaPos = Cuerpo.Position;
-        int esquina = 1;
-        var metaEnSuelo = EnElSuelo(destino);
+        int esquina = 1, evasiones = _evasiones;
+        bool enMalla = NavMesh.SamplePosition(destino - new Vector3(0f, AlturaCuerpo, 0f), out var bajo, 2.5f, NavMesh.AllAreas);
+        var metaEnSuelo = enMalla ? bajo.Position : destino;
         try
         {
-            while (Vector3.Distance(Plano(Cuerpo.Position), Plano(destino)) > cerca)
+            // Near across is not there when the goal's floor is another storey (a thing dropped downstairs while the
+            // bot woke upstairs): the walk goes on until the feet are on that floor too.
+            while (Vector3.Distance(Plano(Cuerpo.Position), Plano(destino)) > cerca || (enMalla && MathF.Abs(Pies.Y - metaEnSuelo.Y) > 1.5f))
             {
+                if (abandonar != null && abandonar()) return;
                 // Hiding, or waking up after a capture, is no lack of progress: the walk starts again from there.
-                if (Vigilar() || !Jugador.GameObject.ActiveInHierarchy || Jugador.fp_Controller is { canControl: false })
+                if (evasiones != _evasiones || !Jugador.GameObject.ActiveInHierarchy || Jugador.fp_Controller is { canControl: false })
                 {
+                    evasiones = _evasiones;
                     if (!Jugador.GameObject.ActiveInHierarchy) Paso();
                     siguienteCamino = 0f;
                     ultimoAvance = Tiempo;
@@ -200,7 +220,7 @@ public sealed partial class JugadorBot
                 float error = Apuntar(mira, soloRumbo: true);
                 if (error < 25f) Host.Input.Press("w"); else Host.Input.Release("w");
                 Paso();
-                if (Vector3.Distance(Cuerpo.Position, ultimaPos) > 0.3f) { ultimaPos = Cuerpo.Position; ultimoAvance = Tiempo; }
+                if (evasiones != _evasiones || Vector3.Distance(Cuerpo.Position, ultimaPos) > 0.3f) { ultimaPos = Cuerpo.Position; ultimoAvance = Tiempo; }
                 else if (Tiempo - ultimoAvance > 4f) throw new BotAtascado($"stuck at {Cuerpo.Position} walking to {destino} ({Fase})");
             }
         }
@@ -251,11 +271,19 @@ public sealed partial class JugadorBot
         float[] pasos = { 0f, 0.6f, -0.35f, 0.3f };
         foreach (float paso in pasos)
         {
+            // The eye's height over the thing once the bot stands on the thing's own floor (not where it is now).
             float minimo = MathF.Max(0f, (Vision.Transform.Position.Y - objetivo.Transform.Position.Y) * 0.65f);
             float d = MathF.Max(cerca + paso, minimo + 0.3f);
             Caminar(objetivo.Transform.Position, d);
             Retroceder(objetivo.Transform.Position, MathF.Max(minimo + 0.1f, d - 0.4f));
-            if (Mirar(objetivo)) { Tecla(tecla); return; }
+            // Crouched (the enemy near), a low eye sees the lid or the table's edge instead: on its feet to use it.
+            _dePie++;
+            try
+            {
+                if (Jugador.fp_Controller is { crouch: true }) Esperar(0.5f);
+                if (Mirar(objetivo)) { Tecla(tecla); return; }
+            }
+            finally { _dePie--; }
         }
         throw new BotAtascado($"cannot get {objetivo.GameObject.Name} at {objetivo.Transform.Position} into view from {Vision.Transform.Position} looking {Vision.Transform.Forward}, seeing {Vision.ElementoEnVista?.GameObject.Name ?? "nothing"} ({Fase})");
     }
@@ -263,10 +291,10 @@ public sealed partial class JugadorBot
     /// <summary>Backs away (facing the point, holding "s") until at least <paramref name="lejos"/> from it.</summary>
     private void Retroceder(Vector3 punto, float lejos)
     {
-        float hasta = Tiempo + 3f;
+        float hasta = Reloj + 3f;
         try
         {
-            while (Vector3.Distance(Plano(Cuerpo.Position), Plano(punto)) < lejos && Tiempo < hasta)
+            while (Vector3.Distance(Plano(Cuerpo.Position), Plano(punto)) < lejos && Reloj < hasta)
             {
                 float error = Apuntar(new Vector3(punto.X, Vision.Transform.Position.Y, punto.Z), soloRumbo: true);
                 if (error < 25f) Host.Input.Press("s"); else Host.Input.Release("s");
@@ -287,62 +315,26 @@ public sealed partial class JugadorBot
         throw new BotAtascado($"cannot pick up {objeto.GameObject.Name} ({Fase})");
     }
 
-    // ----- Hiding -----
-
-    private bool _vigilando;
-
-    /// <summary>
-    /// When the enemy chases the bot, it runs to the nearest hiding place and tries to get in (refused while he has
-    /// it in sight, so it tries again every half second for a while), waits him out and leaves. True when it went.
-    /// </summary>
-    private bool Vigilar()
-    {
-        if (!Esconderse || _vigilando) return false;
-        var enemigo = GameObject.FindFirstObjectByType<EN_Enemigo>();
-        if (enemigo == null || !enemigo.PersiguiendoAlJugador() || !Jugador.GameObject.ActiveInHierarchy) return false;
-        var escondites = GameObject.FindObjectsByType<EC_Collider>(false);
-        if (escondites.Length == 0) return false;
-        _vigilando = true;
-        string fase = Fase;
-        Fase = "hiding from the enemy";
-        try
-        {
-            var cerca = escondites.OrderBy(e => Vector3.Distance(e.Transform.Position, Cuerpo.Position)).First();
-            Caminar(cerca.Transform.Position, 1.1f);
-            for (float hasta = Tiempo + 8f; !cerca._dentro && Tiempo < hasta && Jugador.GameObject.ActiveInHierarchy;)
-            {
-                if (Mirar(cerca, 1f)) Tecla("t");
-                Esperar(0.5f);
-            }
-            if (!cerca._dentro) return true;
-            for (float t = 0f; t < 30f && (enemigo.estadoActual != EN_Enemigo.Estados.Patrulla || t < 5f); t += Host.FrameTime) Paso();
-            Tecla("y");
-        }
-        catch (BotAtascado) { }
-        finally
-        {
-            _vigilando = false;
-            Fase = fase;
-        }
-        return true;
-    }
-
     // ----- The routes -----
 
     /// <summary>Route 1: the code, the safe, the diamond button into its slot.</summary>
     public void Ruta1()
     {
-        var codigo = Uno<PZ_1_Codigo>();
         var caja = Uno<PZ_1_CajaFuerte>();
         var ranura = Uno<PZ_1_Puerta>();
-        Fase = "route 1: the code";
-        Coger(codigo);
-        Fase = "route 1: the safe";
-        Usar(caja);
-        Esperar(2.2f);
+        if (ranura._abierto) return;
+        if (!caja._rotado)
+        {
+            var codigo = Uno<PZ_1_Codigo>();
+            Fase = "route 1: the code";
+            if (IT_Cartera.cartera.ElementoEnCartera != codigo) Coger(codigo);
+            Fase = "route 1: the safe";
+            Usar(caja);
+            Esperar(2.2f);
+        }
         Fase = "route 1: the diamond button";
         var boton = Uno<PZ_1_BotonDiamante>();
-        Coger(boton);
+        if (IT_Cartera.cartera.ElementoEnCartera != boton) Coger(boton);
         Fase = "route 1: the slot";
         Usar(ranura);
         Paso();
@@ -383,9 +375,21 @@ public sealed partial class JugadorBot
         float desde = Tiempo;
         int cambios = 0;
         int colores = Math.Max(3, caja.materialesDesordenados.Count);
+        int evasiones = _evasiones;
         while (cambios < colores * 2 + 1)
         {
             Paso();
+            if (evasiones != _evasiones)
+            {
+                // Time spent hiding is no dwell of the light: watch it again from here.
+                evasiones = _evasiones;
+                tiempos.Clear();
+                cambios = 0;
+                actual = luz.Material!.Color;
+                desde = Tiempo;
+                if (Vector3.Distance(Plano(Cuerpo.Position), Plano(caja.Transform.Position)) > 2.5f) Caminar(caja.Transform.Position, 1.8f);
+                continue;
+            }
             var c = luz.Material!.Color;
             if (c == actual) continue;
             if (cambios > 0)
@@ -483,17 +487,40 @@ public sealed partial class JugadorBot
         Fase = "start";
         Paso();
         if (ignorado) Tecla("q");
+        // A player who knows the enemy cannot perceive him does not hide from him.
+        _ciego = ignorado;
         var puerta = Uno<PZ_Puerta_Final>();
-        if (EnJuego(puerta.puzle1, siNoLaTiene: true)) Ruta1();
-        if (EnJuego(puerta.puzle3, siNoLaTiene: true)) Ruta3();
-        if (EnJuego(puerta.puzle4)) Ruta4();
-        if (EnJuego(puerta.puzle2)) Ruta2();
-        if (EnJuego(puerta.puzle5))
-        {
-            Dron();
-            Ruta5();
-        }
+        if (EnJuego(puerta.puzle1, siNoLaTiene: true)) Jugada(Ruta1, puerta);
+        if (EnJuego(puerta.puzle3, siNoLaTiene: true)) Jugada(Ruta3, puerta);
+        if (EnJuego(puerta.puzle4)) Jugada(Ruta4, puerta);
+        if (EnJuego(puerta.puzle2)) Jugada(Ruta2, puerta);
+        // Route 5 needs the drone's key; a capture on the way may leave it fetched, or not.
+        if (EnJuego(puerta.puzle5)) Jugada(() => { if (!IT_Cartera.cartera.Contiene<DR_Llave>()) Dron(); Ruta5(); }, puerta);
         Salir();
+    }
+
+    /// <summary>
+    /// Plays a route, and plays it again when a capture (which drops what the player carried) or a flight to a
+    /// hiding place broke its chain: until the door counts one more route, four tries at most.
+    /// </summary>
+    private void Jugada(Action ruta, PZ_Puerta_Final puerta)
+    {
+        int antes = puerta.puzles_Desbloqueados;
+        for (int intento = 0; ; intento++)
+        {
+            int capturas = Capturas, evasiones = _evasiones;
+            try
+            {
+                ruta();
+                return;
+            }
+            catch (BotAtascado) when (intento < 3 && Tiempo <= Limite && (Capturas > capturas || _evasiones > evasiones))
+            {
+                Fase = "carrying on after the enemy";
+                Paso();
+                if (puerta.puzles_Desbloqueados > antes) return;
+            }
+        }
     }
 
     /// <summary>
