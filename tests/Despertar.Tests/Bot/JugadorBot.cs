@@ -80,6 +80,8 @@ public sealed partial class JugadorBot
 
     private void Tecla(string k)
     {
+        // "q" blinds the enemy (or lets him see again): a player who pressed it knows he need not hide.
+        if (k == "q") _ciego = !_ciego;
         Host.Input.Press(k);
         Paso();
         Host.Input.Release(k);
@@ -486,9 +488,8 @@ public sealed partial class JugadorBot
     {
         Fase = "start";
         Paso();
+        _ciego = false;
         if (ignorado) Tecla("q");
-        // A player who knows the enemy cannot perceive him does not hide from him.
-        _ciego = ignorado;
         var puerta = Uno<PZ_Puerta_Final>();
         if (EnJuego(puerta.puzle1, siNoLaTiene: true)) Jugada(Ruta1, puerta);
         if (EnJuego(puerta.puzle3, siNoLaTiene: true)) Jugada(Ruta3, puerta);

@@ -45,7 +45,8 @@ public class JugadorBotRuta5Tests
         j.Tecla(KeyCode.Q);
         LlaveEnLaMano(j);
 
-        var bot = new JugadorBot(j.Host);
+        // The enemy was blinded by the fixture's "q": the bot has no need to hide from him.
+        var bot = new JugadorBot(j.Host) { Esconderse = false };
         try { bot.Ruta5(); }
         catch (BotAtascado e) { Assert.Fail(e.Message); }
 
