@@ -62,7 +62,7 @@ public static partial class Casa
         // Bedroom where the player wakes.
         M.Cama(m, "Cama", new(-10f, y, -6.9f), 0f);
         // The night table stands flush in the corner: in a slot behind or beside it a thrown key would be lost.
-        Cajonera(m, "Mesilla", new(-11.45f, y, -7.65f), 0f, 1, Acabado.MaderaOscura, grande);
+        Cajonera(m, "Mesilla", new(-11.425f, y, -7.63f), 0f, 1, Acabado.MaderaOscura, grande);
         M.Ropero(m, "Ropero", new(-11.55f, y, -2f), 90f);
         Cajonera(m, "Comoda", new(-7f, y, -7.6f), 0f, 3, Acabado.MaderaOscura);
         M.Alfombra(alfombras, "Alfombra dormitorio", new(-8.5f, y, -5f), 2f, 1.4f);
