@@ -61,7 +61,8 @@ public static partial class Casa
         y = Alta;
         // Bedroom where the player wakes.
         M.Cama(m, "Cama", new(-10f, y, -6.9f), 0f);
-        Cajonera(m, "Mesilla", new(-11.4f, y, -7.6f), 0f, 1, Acabado.MaderaOscura, grande);
+        // The night table stands flush in the corner: in a slot behind or beside it a thrown key would be lost.
+        Cajonera(m, "Mesilla", new(-11.425f, y, -7.63f), 0f, 1, Acabado.MaderaOscura, grande);
         M.Ropero(m, "Ropero", new(-11.55f, y, -2f), 90f);
         Cajonera(m, "Comoda", new(-7f, y, -7.6f), 0f, 3, Acabado.MaderaOscura);
         M.Alfombra(alfombras, "Alfombra dormitorio", new(-8.5f, y, -5f), 2f, 1.4f);

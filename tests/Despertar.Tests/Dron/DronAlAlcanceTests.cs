@@ -33,7 +33,7 @@ public class DronAlAlcanceTests
 
     public static TheoryData<string> SalasPendientes() => new(Pendientes);
 
-    [Theory(Skip = "Open: a key under furniture and the drone left on a flight, see Pendientes")]
+    [Theory]
     [MemberData(nameof(SalasPendientes))]
     public void En_las_salas_pendientes_tambien_quedan_al_alcance(string sala) => La_llave_y_el_dron_quedan_siempre_al_alcance(sala);
 
@@ -145,8 +145,10 @@ public class DronAlAlcanceTests
             for (int i = 0; i < 16; i++)
             {
                 float a = i * MathF.PI / 8f;
-                var junto = new Vector3(p.X + r * MathF.Cos(a), p.Y, p.Z + r * MathF.Sin(a));
-                if (!NavMesh.SamplePosition(junto, out var hit, 0.4f, NavMesh.AllAreas)) continue;
+                // Standing on the floor of its storey beside it, or at its own height (a flight, a landing).
+                var junto = new Vector3(p.X + r * MathF.Cos(a), piso, p.Z + r * MathF.Sin(a));
+                if (!NavMesh.SamplePosition(junto, out var hit, 0.4f, NavMesh.AllAreas)
+                    && !NavMesh.SamplePosition(junto with { Y = p.Y }, out hit, 0.4f, NavMesh.AllAreas)) continue;
                 if (MathF.Abs(hit.Position.Y - piso) > 0.6f && MathF.Abs(hit.Position.Y - p.Y) > 1.2f) continue;
                 var ojo = hit.Position + new Vector3(0f, alturaOjo, 0f);
                 if (Vector3.Distance(ojo, centro) > alcance) continue;
@@ -154,7 +156,23 @@ public class DronAlAlcanceTests
                 NavMesh.CalculatePath(desde, hit.Position, NavMesh.AllAreas, camino);
                 if (camino.Status == NavMeshPathStatus.PathComplete) return;
             }
-        Assert.Fail($"{donde}: not in view from anywhere the player can walk to");
+        Assert.Fail($"{donde}: not in view from anywhere the player can walk to; {Entorno(cosa, centro, alturaOjo)}");
+    }
+
+    /// <summary>For the failure message: what the thing rests on, and what stands first in the way from the nearest place to stand.</summary>
+    private static string Entorno(Collider cosa, Vector3 centro, float alturaOjo)
+    {
+        var p = cosa.Transform.Position;
+        string bajo = Physics.Raycast(new Vector3(centro.X, cosa.Bounds.Min.Y - 0.002f, centro.Z), -Vector3.UnitY, out var b, 3f, Layers.AllLayers, QueryTriggerInteraction.Ignore)
+            ? $"resting on \"{b.GameObject.Name}\" at {b.Point.Y:0.00}" : "nothing below";
+        if (!NavMesh.SamplePosition(p, out var pie, 2.5f, NavMesh.AllAreas)) return bajo + ", no place to stand near";
+        var ojo = pie.Position + new Vector3(0f, alturaOjo, 0f);
+        string tapa = Physics.Linecast(ojo, centro, out var d, Layers.AllLayers, QueryTriggerInteraction.Ignore)
+            ? $"\"{d.GameObject.Name}\" at {d.Point}" : "nothing";
+        var cerca = string.Join(",", Physics.OverlapSphere(centro, 0.35f, Layers.AllLayers, QueryTriggerInteraction.Ignore).Where(c => c != cosa).Select(c => c.GameObject.Name + "@" + c.Bounds.Max.Y.ToString("0.00")));
+        var rb = cosa.GetComponent<Rigidbody>();
+        bajo += $", touching [{cerca}], kinematic {rb?.IsKinematic} v {rb?.Velocity}, player at {Juego.Uno<JG_Jugador>().Transform.Position}";
+        return $"{bajo}, nearest place to stand {pie.Position}, the view from there meets {tapa}";
     }
 
     /// <summary>The line from the eye meets the thing first; the player's own body, standing where he was left, is not in the way.</summary>

@@ -52,6 +52,16 @@ public class TrozosOuijaEnCasaTests
                     // The view as the player would turn it, at the moment of the throw.
                     camara.Transform.EulerAngles = new Vector3(-alto, rumbo, 0f);
                     trozo.Interaccionar(Acciones.Soltar, false);
+                    // Pressed flush against a wall there is no room to throw: the piece stays in the hand (never in the
+                    // wall), and the player steps back from the wall until it leaves.
+                    for (int paso = 0; paso < 8 && IT_Cartera.cartera.ElementoEnCartera == trozo; paso++)
+                    {
+                        Assert.True(trozo._recodigo && trozo.Transform.Parent != null, $"{trozo.GameObject.Name}: refused, yet not in the hand");
+                        jugador.Transform.Position -= jugador.Transform.Forward with { Y = 0f } * 0.15f;
+                        j.Host.Step(2);
+                        camara.Transform.EulerAngles = new Vector3(-alto, rumbo, 0f);
+                        trozo.Interaccionar(Acciones.Soltar, false);
+                    }
                     Assert.Null(IT_Cartera.cartera.ElementoEnCartera);
                     // Until it has lain still for a second, as a player would find it.
                     float quieto = 0f;

@@ -53,6 +53,9 @@ public class DR_Dron : IT_Recogible, IConducible, IDronVisible, ITriggerStayHand
         Acciones.Acelerar, Acciones.Frenar, Acciones.MoverIzquierda, Acciones.MoverDerecha, Acciones.Salir,
     };
 
+    /// <summary>The car's up axis must be at least this far up (cos of 50 degrees) for the wheels to drive it.</summary>
+    private const float InclinacionMaxima = 0.64f;
+
     /// <summary>Motor volume change rate, per second.</summary>
     private const float RitmoMotor = 2f;
 
@@ -194,13 +197,17 @@ public class DR_Dron : IT_Recogible, IConducible, IDronVisible, ITriggerStayHand
             return;
         }
 
-        // Straight ahead only: the sideways slide is taken out, the fall kept.
-        var local = Transform.InverseTransformDirection(rigidbody.Velocity);
-        rigidbody.Velocity = Transform.TransformDirection(new Vector3(0f, local.Y, _Velocidad));
-
         // Never on its side: a roll is taken out (only when there is one, a pose written each step fights the floor).
         var e = Transform.EulerAngles;
         if (MathF.Abs(MathUtil.DeltaAngle(0f, e.Z)) > 0.5f) rigidbody.Rotation = MathUtil.Euler(e.X, e.Y, 0f);
+
+        // The wheels push only while they stand on the floor: tipped up on its nose or its tail against a wall the
+        // motor spins in the air and the car falls back as any body does, never driving up a wall or a curtain.
+        if (Transform.Up.Y < InclinacionMaxima) return;
+
+        // Straight ahead only: the sideways slide is taken out, the fall kept.
+        var local = Transform.InverseTransformDirection(rigidbody.Velocity);
+        rigidbody.Velocity = Transform.TransformDirection(new Vector3(0f, local.Y, _Velocidad));
 
         // It turns only while it rolls, and the other way round in reverse.
         float avance = velocidad != 0f ? _Velocidad / velocidad : 0f;
