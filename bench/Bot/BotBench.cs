@@ -103,7 +103,8 @@ public sealed class BotEnemyIgnores : BotBench
 {
     public override string Name => "bot: every difficulty, enemy ignoring the player";
     protected override bool Ignorado => true;
-    protected override float Limite => 240f;
+    // Extremo's five routes, the drone's fetch among them, take several minutes of game time.
+    protected override float Limite => 600f;
 }
 
 public sealed class BotEnemyOn : BotBench
