@@ -28,8 +28,14 @@ public class EX_AlAlcance : Component
     private Vector3 _anterior;
     private bool _conAnterior;
     private float _quieto;
+    /// <summary>The fixed scenery's layer mask, looked up once (the look-up builds an array).</summary>
+    private int _estatico;
 
-    protected override void Awake() => cuerpo ??= GetComponent<Rigidbody>();
+    protected override void Awake()
+    {
+        cuerpo ??= GetComponent<Rigidbody>();
+        _estatico = Layers.GetMask(ES_Tags.Estatico);
+    }
 
     protected override void OnEnable() => _conAnterior = false;
 
@@ -42,7 +48,7 @@ public class EX_AlAlcance : Component
             return;
         }
         var ahora = Transform.Position;
-        int estatico = Layers.GetMask(ES_Tags.Estatico);
+        int estatico = _estatico;
         if (_conAnterior)
         {
             var paso = ahora - _anterior;
