@@ -74,7 +74,8 @@ public sealed class Ruta1y3AlcanceTests : IDisposable
         var cuerpo = o.GetComponent<Rigidbody>()!;
         cuerpo.IsKinematic = true;
         o.Transform.Position = desde;
-        _host.Step();
+        // Held for two frames, so at least one physics step sees it in the hand (a frame may run none).
+        _host.Step(2);
         cuerpo.IsKinematic = false;
         cuerpo.UseGravity = true;
         cuerpo.CollisionDetectionMode = CollisionDetectionMode.Continuous;
@@ -143,6 +144,7 @@ public sealed class Ruta1y3AlcanceTests : IDisposable
         gancho.objeto = peluche.GameObject;
         gancho._objetoDisponible = true;
         gancho._objetoEnGancho = true;
+        _host.Step(2);
         gancho.Soltar();
         _host.RunSeconds(2f);
         Assert.Equal(Layers.NameToLayer(ES_Tags.Interactivo), peluche.GameObject.Layer);
@@ -208,6 +210,7 @@ public sealed class Ruta1y3AlcanceTests : IDisposable
             gancho.objeto = peluche.GameObject;
             gancho._objetoDisponible = true;
             gancho._objetoEnGancho = true;
+            _host.Step(2);
             gancho.Soltar();
             _host.RunSeconds(3f);
             var f = FueraDeAlcance($"a plush out of the chute at {v}", peluche.Transform.Position, pie);
