@@ -145,7 +145,7 @@ public static class SoakRun
             patrullando = patrulla;
             quietoMasLargo = MathF.Max(quietoMasLargo, patrulla ? t - quietoDesde : 0f);
             if (patrulla && t - quietoDesde > MaximoQuieto)
-                return Fallo(t, $"the enemy has patrolled for {t - quietoDesde:0.0} s without leaving {Texto(ancla)} (within {Quieto} m)");
+                return Fallo(t, $"the enemy has patrolled for {t - quietoDesde:0.0} s without leaving {Texto(ancla)} (within {Quieto} m); " + Atasco(enemigo));
 
             // Memory, after a full collection, every half minute from the first minute on.
             if (t >= siguienteMuestra)
@@ -191,4 +191,17 @@ public static class SoakRun
     }
 
     private static string Texto(Vector3 v) => $"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})";
+
+    /// <summary>Where a stuck enemy was going and the doors near him, for the failure line.</summary>
+    private static string Atasco(EN_Enemigo enemigo)
+    {
+        var a = enemigo.agente;
+        var texto = a.IsAlive()
+            ? $"heading for {Texto(a.Destination)}, path {a.PathStatus}, next corner {Texto(a.SteeringTarget)}, speed {a.Velocity.Length():0.00}, stopped {a.IsStopped}"
+            : "no agent";
+        foreach (var p in GameObject.FindObjectsByType<IT_Puerta>(true))
+            if (Vector3.Distance(p.Transform.Position, enemigo.Transform.Position) < 2.5f)
+                texto += $"; door \"{p.GameObject.Name}\" {(p._abierta ? "open" : "shut")}{(p.cerradaConLlave ? ", locked" : "")}{(p.bloqueada ? ", blocked" : "")}";
+        return texto;
+    }
 }

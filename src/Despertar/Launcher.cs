@@ -27,6 +27,7 @@ public static class Launcher
           --screenshot-at N,M   also write PNGs at these frames (FILE-frameN.png; needs --screenshot)
           --smoke               smoke test: fail when an error is logged or the picture is blank
           --bench               print start-up time and frame-time percentiles at the end
+          --bench-frames FILE   with --bench, also write each frame's time (ms) to FILE, one a line
           --fixed-dt SECONDS    advance every frame by this much time instead of the clock
           --fullscreen          start in full screen (F11 or Alt+Enter toggles)
           --window-size WxH     the window's size in pixels (default 1280x720; the window can be resized)
@@ -144,6 +145,7 @@ public static class Launcher
             ScreenshotFrames = o.ScreenshotAt,
             Smoke = o.Smoke,
             Bench = o.Bench,
+            BenchFramesPath = o.BenchFrames,
             FixedFrameTime = o.FixedDt,
             FullScreen = o.FullScreen,
             Width = o.WindowWidth,
@@ -210,7 +212,7 @@ public static class Launcher
     /// <summary>The command line.</summary>
     public sealed class Options
     {
-        public string? Scene, Screenshot, DataDir, RecordAudio, InputScript, RecordInput;
+        public string? Scene, Screenshot, DataDir, RecordAudio, InputScript, RecordInput, BenchFrames;
         public int Frames;
         public int[] ScreenshotAt = Array.Empty<int>();
         public bool Smoke, Bench, FullScreen, NoVsync, Headless, Touch, Help, ListScenes, DemoAds;
@@ -240,6 +242,7 @@ public static class Launcher
                     case "--screenshot-at": o.ScreenshotAt = Next().Split(',', StringSplitOptions.RemoveEmptyEntries).Select(Int).ToArray(); break;
                     case "--smoke": o.Smoke = true; break;
                     case "--bench": o.Bench = true; break;
+                    case "--bench-frames": o.BenchFrames = Next(); o.Bench = true; break;
                     case "--fixed-dt":
                         var v = Next();
                         o.FixedDt = float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && f < 1 ? f : throw new ArgumentException($"--fixed-dt: '{v}' is not a frame time in seconds.");

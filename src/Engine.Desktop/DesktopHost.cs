@@ -23,7 +23,7 @@ public sealed class DesktopHost
     /// <summary>Runs the loop until the window closes, the game quits or the frame budget is spent. Returns the exit code.</summary>
     public int Run(Runtime runtime, string firstScene)
     {
-        var times = new FrameTimeRecorder(_options.Bench);
+        var times = new FrameTimeRecorder(_options.Bench, _options.BenchFramesPath);
         InputScriptPlayer? script = null;
         if (_options.InputScriptPath != null)
         {

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public bool Smoke { get; init; }
     /// <summary>Print frame-time percentiles at the end.</summary>
     public bool Bench { get; init; }
+    /// <summary>With <see cref="Bench"/>: a file that gets each frame's time in milliseconds, one a line, at the end.</summary>
+    public string? BenchFramesPath { get; init; }
     /// <summary>Fixed seconds per frame instead of the measured frame time (repeatable smoke runs).</summary>
     public float? FixedFrameTime { get; init; }
     /// <summary>Record the audio mix to this WAV file.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
@@ -85,11 +86,16 @@ public static class PrefabsAmbiente
         return p;
     }
 
+    /// <summary>The scares' sounds in the bank, and how loud each plays on its own source.</summary>
+    public const string SonidoRopero = "ropero_cruje", SonidoMecedora = "mecedora_cruje", SonidoLampara = "lampara_cadena";
+    public const float VolumenSusto = 0.7f;
+
     /// <summary>
     /// A scare: the trigger volume <paramref name="tamaNo"/> round <paramref name="centro"/> plays
-    /// <paramref name="animador"/>'s "closetr" every time the player walks in.
+    /// <paramref name="animador"/>'s "closetr" every time the player walks in, and with it the bank's clip
+    /// <paramref name="sonido"/> (when given) on a positional source of its own on the animated object.
     /// </summary>
-    public static TriggerAnimation Susto(Transform padre, string nombre, Vector3 centro, Vector3 tamaNo, Animator animador)
+    public static TriggerAnimation Susto(Transform padre, string nombre, Vector3 centro, Vector3 tamaNo, Animator animador, string? sonido = null)
     {
         var go = new GameObject(nombre, padre);
         go.Transform.LocalPosition = centro;
@@ -99,6 +105,14 @@ public static class PrefabsAmbiente
         var t = go.AddComponent<TriggerAnimation>();
         t.entrancedor = animador;
         t.closetr = EstadoSusto;
+        if (sonido != null)
+        {
+            var fuente = animador.GameObject.AddComponent<AudioSource>();
+            ST_Audio.Configurar(fuente);
+            fuente.Volume = VolumenSusto;
+            fuente.Clip = Content.Sounds.BancoSonidos.Instancia.Clip(sonido);
+            t.audioSource = fuente;
+        }
         return t;
     }
 

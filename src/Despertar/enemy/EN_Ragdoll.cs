@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
@@ -26,10 +27,15 @@ public class EN_Ragdoll : Component
     public Material? vestimenta_T, cuerpo_T, gorro_T;
     public bool _activado;
     public Coroutine? desactivar;
+    // Each bone's and hand's standing pose under its own parent, kept at the knock-down: the walk moves only some
+    // bones (the hips only up and down), so without it he would get up still in the pose he fell in.
+    private Transform[] _piezas = Array.Empty<Transform>();
+    private (Vector3 Lugar, Quaternion Giro)[] _poses = Array.Empty<(Vector3, Quaternion)>();
 
     public void Activar_Ragdoll()
     {
         if (_activado) return;
+        GuardarPoses();
         if (mano_I != null) padreAnterior = mano_I.Parent;
         if (mano_D != null) padreAnterior_D = mano_D.Parent;
         if (mano_I != null && codo_I != null) mano_I.SetParent(codo_I, true);
@@ -81,7 +87,10 @@ public class EN_Ragdoll : Component
             h.CollisionDetectionMode = CollisionDetectionMode.Discrete;
             h.IsKinematic = true;
             h.UseGravity = false;
+            h.Velocity = Vector3.Zero;
+            h.AngularVelocity = Vector3.Zero;
         }
+        PonerPoses();
         // He stands still where he was put for a second: the patrol, which ran on while he lay there, must not walk
         // him off towards its old destination at once. The agent goes on thinking but leaves the body where it is,
         // and is put back under it when it takes over again.
@@ -94,6 +103,34 @@ public class EN_Ragdoll : Component
         enemigo.ContinuarPatrullando_SinVoz();
         desactivar = null;
         _activado = false;
+    }
+
+    private void GuardarPoses()
+    {
+        int n = huesos.Length + 2;
+        if (_piezas.Length != n)
+        {
+            _piezas = new Transform[n];
+            _poses = new (Vector3, Quaternion)[n];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var t = i < huesos.Length ? (huesos[i].IsAlive() ? huesos[i].Transform : null) : i == huesos.Length ? mano_I : mano_D;
+            _piezas[i] = t!;
+            if (t != null) _poses[i] = (t.LocalPosition, t.LocalRotation);
+        }
+    }
+
+    private void PonerPoses()
+    {
+        for (int i = 0; i < _piezas.Length; i++)
+        {
+            var t = _piezas[i];
+            if (t == null) continue;
+            t.LocalPosition = _poses[i].Lugar;
+            t.LocalRotation = _poses[i].Giro;
+        }
+        Physics.SyncTransforms();
     }
 
     private void PonerMateriales(Material? cuerpoM, Material? ropa, Material? sombrero)

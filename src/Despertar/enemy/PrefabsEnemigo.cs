@@ -357,6 +357,8 @@ public static partial class PrefabsEnemigo
         rb.UseGravity = false;
 
         var cuerpo = Figura(go.Transform, conHuesos: true);
+        // He goes through the dark house with a lantern in his left hand; its light follows it.
+        Farol(cuerpo.Mano_I, padre);
         var animator = go.AddComponent<Animator>();
         animator.Controller = ControladorCuerpo();
 

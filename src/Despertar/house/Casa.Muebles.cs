@@ -53,7 +53,7 @@ public static partial class Casa
         Cajonera(m, "Zapatero", new(7.5f, y, -7.6f), 0f, 2, Acabado.MaderaOscura);
         M.Estanteria(m, "Estante recibidor", new(11.72f, y, -7f), -90f, 1f, libros: false);
         // Cinema.
-        M.Pantalla(m, "Pantalla", new(11.85f, y, 5f), -90f);
+        M.Pantalla(m, "Pantalla", new(11.85f, y, 5f), -90f).Find("Lienzo")!.GameObject.IsStatic = false;   // wears a skin
         M.Butacas(m, "Butacas fila 1", new(9.8f, y, 5f), 90f, 4);
         M.Butacas(m, "Butacas fila 2", new(8.4f, y, 5f), 90f, 4);
         Marcador(m, new(6.6f, y + 0.05f, 7.4f), muyGrande, "Posicion cine");
@@ -103,12 +103,14 @@ public static partial class Casa
         M.Lavadora(m, "Secadora", new(-11.55f, y, 3.7f), 90f);
         M.Fregadero(m, "Pila lavadero", new(-8f, y, 7.55f), 180f, 1.2f);
         Cajonera(m, "Cajonera lavadero", new(-11.6f, y, 6f), 90f, 2, Acabado.Madera);
-        M.BancoDeTrabajo(m, "Banco de trabajo", new(0f, y, 7.5f), 180f);
-        M.Cajas(m, "Cajas taller", new(3.3f, y, 1f), 0f, 2);
+        // The bench and the chest stand flush against their walls and the boxes clear of the chest's corner, so
+        // nothing small that rolls off (route 5's cartridge) can end in a slot behind them or a nook beside them.
+        M.BancoDeTrabajo(m, "Banco de trabajo", new(0f, y, 7.55f), 180f);
+        M.Cajas(m, "Cajas taller", new(3.3f, y, 3.2f), 0f, 2);
         M.Estanteria(m, "Estante taller", new(-3.72f, y, 2f), 90f, 1f, libros: false);
-        Cajonera(m, "Cajonera taller", new(2.5f, y, 0.4f), 0f, 3, Acabado.Metal);
+        Cajonera(m, "Cajonera taller", new(2.5f, y, 0.37f), 0f, 3, Acabado.Metal);
         Marcador(m, new(0f, y + 0.93f, 7.5f), bateria, "Posicion banco");
-        M.Estanteria(m, "Botellero", new(8f, y, 7.72f), 180f, 2f, libros: false);
+        M.Botellero(m, "Botellero", new(8f, y, 7.72f), 180f, 2f);
         M.Cajas(m, "Cajas bodega", new(11.3f, y, 1f), 0f, 3);
         M.Estanteria(m, "Estante almacen", new(11.72f, y, -4f), -90f, 1.6f, libros: false);
         M.Cajas(m, "Cajas almacen", new(7f, y, -7.3f), 0f, 2);
@@ -135,7 +137,7 @@ public static partial class Casa
         c.Crujidos.zonas = zonas;
 
         var muNeca = M.Silla(m, "Silla muneca", new(-6.5f, Alta, 1f), 0f, Acabado.Madera);
-        var cuerpo = new GameObject("MuNeca", muNeca);
+        var cuerpo = new GameObject("MuNeca", muNeca) { IsStatic = false };   // wears a skin
         cuerpo.Transform.LocalPosition = new Vector3(0f, 0.46f, -0.05f);
         foreach (var (n, centro, tamaNo, acabado) in new[]
                  {
@@ -159,6 +161,214 @@ public static partial class Casa
         c.MuNeco.audioSource = cuerpo.AddComponent<AudioSource>();
         c.MuNeco.audioSource.SpatialBlend = 1f;
         c.MuNeco.sonido = BancoSonidos.Instancia.Clip("llanto_muNeca");
+    }
+
+    // ----- drawing the fixed furniture in few batches -----
+
+    /// <summary>The roots whose fixed pieces <see cref="EnLotes"/> merges: the furniture, the rugs and the dressing.</summary>
+    public static readonly string[] RaicesDeLotes = { "Muebles", "Alfombras", "Decorado" };
+
+    /// <summary>
+    /// Merges the fixed furniture, rugs and dressing into batches (<see cref="global::Despertar.Content.StaticBatcher"/>): a storey at a
+    /// time, in cells of a room's size, so each batch takes the lamps of the one or two rooms it stands in. What moves or changes
+    /// its look stays out: anything under an interactable (drawers, the portrait one can look at) and what is marked
+    /// dynamic (the doll, the cinema screen's sheet, which wear skins).
+    /// </summary>
+    internal static void EnLotes(Transform casa)
+    {
+        var raices = RaicesDeLotes.Select(n => casa.Find(n)).Where(t => t != null).Select(t => t!).ToArray();
+        bool Fijo(Engine.Rendering.MeshRenderer r)
+        {
+            bool dentro = false;
+            for (var p = r.Transform; p != null && p != casa; p = p.Parent)
+            {
+                if (p.GameObject.GetComponent<IT_Interactivo>() != null) return false;
+                if (Array.IndexOf(raices, p) >= 0) dentro = true;
+            }
+            return dentro;
+        }
+        foreach (var piso in new[] { Sotano, Baja, Alta })
+            global::Despertar.Content.StaticBatcher.Combine(casa.GameObject, 8f,
+                r => Fijo(r) && r.Bounds.Center.Y >= piso - 0.5f && r.Bounds.Center.Y < piso + Planta - 0.5f);
+    }
+
+    // ----- the rooms' dressing -----
+
+    /// <summary>The plan rectangle of a room of <see cref="Salas"/>.</summary>
+    private static Obra.Rect Sala(string nombre) => Array.Find(Salas, s => s.Nombre == nombre).Planta;
+
+    /// <summary>
+    /// A base point on the inside face of a room's wall ('S', 'N', 'O' for west, 'E') at <paramref name="a"/> along it,
+    /// just off the room's own finish, and the heading that faces into the room.
+    /// </summary>
+    private static (Vector3 Base, float Rumbo) Pared(string sala, char lado, float a, float piso, float fuera = 0.115f)
+    {
+        var r = Sala(sala);
+        return lado switch
+        {
+            'S' => (new Vector3(a, piso, r.Z0 + fuera), 0f),
+            'N' => (new Vector3(a, piso, r.Z1 - fuera), 180f),
+            'O' => (new Vector3(r.X0 + fuera, piso, a), 90f),
+            _ => (new Vector3(r.X1 - fuera, piso, a), -90f),
+        };
+    }
+
+    /// <summary>
+    /// What makes the rooms lived in: pictures and empty frames, curtains, plants, lamps, shelves of jars, the clock and
+    /// the piano, toys, the sewing room's machine and form, the workshop's tools, the wine racks, the storeroom's sheeted
+    /// furniture, the boiler room's pipes and the cinema's poster and popcorn cart. Kept off the routes' areas, the markers
+    /// and the doors' swing.
+    /// </summary>
+    private static void Decorado(Transform casa)
+    {
+        var d = new GameObject("Decorado", casa).Transform;
+        void Cuadro(string sala, char lado, float a, float piso, float ancho, float alto, M.Motivo motivo, float altura = 1.6f)
+        {
+            var (b, rumbo) = Pared(sala, lado, a, piso);
+            M.Cuadro(d, "Cuadro " + sala, b, rumbo, ancho, alto, motivo, altura);
+        }
+        void Cortinas(string sala, char lado, float a, float piso, float ancho = 1.2f, float largo = 1.75f)
+        {
+            var (b, rumbo) = Pared(sala, lado, a, piso);
+            M.Cortinas(d, "Cortinas " + sala, b, rumbo, ancho, largo);
+        }
+        void Repisa(string sala, char lado, float a, float piso, float ancho, float altura, bool tarros = true)
+        {
+            var (b, rumbo) = Pared(sala, lado, a, piso, 0.1f);
+            M.Repisa(d, "Repisa " + sala, b, rumbo, ancho, altura, tarros);
+        }
+        float y = Baja;
+        // Living room: a fireplace with a portrait over it, an armchair by the hall wall, a reading lamp, a plant.
+        M.Chimenea(d, "Chimenea", new(-5.9f, y, -0.1f), 180f);
+        Cuadro("Salon", 'N', -5.9f, y, 0.7f, 0.9f, M.Motivo.Retrato, 1.95f);
+        M.Sillon(d, "Sillon salon", new(-4.95f, y, -3.2f), -90f);
+        Cuadro("Salon", 'E', -3.2f, y, 0.9f, 0.6f, M.Motivo.Paisaje, 1.75f);
+        M.LamparaDePie(d, "Lampara de pie salon", new(-7.9f, y, -7.55f));
+        M.Planta(d, "Planta salon", new(-4.5f, y, -7.5f));
+        Cortinas("Salon", 'O', -5f, y);
+        // Dining room: the clock in the corner, a still life and a portrait, curtains at both windows, a plant.
+        M.RelojDePie(d, "Reloj comedor", new(-4.45f, y, 7.64f), 180f);
+        Cuadro("Comedor", 'E', 2.2f, y, 0.8f, 0.6f, M.Motivo.Bodegon);
+        Cuadro("Comedor", 'E', 6.6f, y, 0.5f, 0.7f, M.Motivo.Retrato);
+        Cuadro("Comedor", 'N', -6f, y, 1.0f, 0.6f, M.Motivo.Paisaje, 1.7f);
+        Cortinas("Comedor", 'O', 4f, y);
+        Cortinas("Comedor", 'N', -8f, y);
+        M.Planta(d, "Planta comedor", new(-11.6f, y, 7.6f), 1.3f);
+        M.Libros(d, "Libros aparador", new(-6.2f, y, 7.6f), 180f, 0.88f);
+        // Hall: the piano under the stairs' rise, pictures and an empty frame, a plant by the living room's door.
+        M.Piano(d, "Piano", new(3.5f, y, -6.8f), -90f);
+        Cuadro("SalaPrincipal", 'E', -5.4f, y, 0.9f, 0.6f, M.Motivo.Paisaje, 1.8f);
+        Cuadro("SalaPrincipal", 'O', -6.5f, y, 0.6f, 0.8f, M.Motivo.Vacio);
+        Cuadro("SalaPrincipal", 'O', -1.2f, y, 0.4f, 0.5f, M.Motivo.Vacio, 1.8f);
+        M.Planta(d, "Planta recibidor", new(-3.6f, y, -3.6f));
+        Cortinas("SalaPrincipal", 'S', 0f, y);
+        // Kitchen: jars and tins over the counter, curtains, a plant and a still life.
+        Repisa("Cocina", 'N', -1.6f, y, 2.4f, 1.55f);
+        Cortinas("Cocina", 'N', 2.8f, y, 1.2f, 1.3f);
+        M.Planta(d, "Planta cocina", new(3.6f, y, 7.6f), 0.8f);
+        Cuadro("Cocina", 'O', 6.3f, y, 0.6f, 0.45f, M.Motivo.Bodegon);
+        Repisa("Cocina", 'O', 2.4f, y, 1.0f, 1.6f);
+        // Ground floor corridor: a runner, pictures between the doors, curtains at its window.
+        M.Alfombra(d, "Alfombra pasillo", new(5f, y, 0f), 0.9f, 14f);
+        foreach (var (lado, z, motivo) in new[] { ('O', -6.5f, M.Motivo.Retrato), ('O', 0.5f, M.Motivo.Paisaje), ('O', 2.5f, M.Motivo.Vacio),
+                                                   ('E', -6.5f, M.Motivo.Paisaje), ('E', -2f, M.Motivo.Retrato), ('E', 2.6f, M.Motivo.Bodegon), ('E', 6.8f, M.Motivo.Retrato) })
+            Cuadro("Pasillo", lado, z, y, 0.5f, 0.65f, motivo);
+        Cortinas("Pasillo", 'S', 5f, y, 0.8f);
+        // Cinema: posters, a popcorn cart.
+        M.Cartel(d, "Cartel cine", Pared("Cine", 'S', 9.6f, y).Base, 0f);
+        M.Cartel(d, "Cartel cine", Pared("Cine", 'S', 7.6f, y).Base, 0f);
+        M.Cartel(d, "Cartel cine", Pared("Cine", 'O', 6.8f, y).Base, 90f);
+        M.Palomitera(d, "Palomitera", new(11.35f, y, 2.5f), -90f);
+        // Downstairs bathroom: towels, a cabinet, a basket and a mat.
+        M.Toallero(d, "Toallero aseo", Pared("Aseo", 'S', 9.6f, y).Base, 0f);
+        M.ArmarioBaNo(d, "Armario aseo", Pared("Aseo", 'S', 8f, y, 0.1f).Base, 0f);
+        M.Cesto(d, "Cesto aseo", new(11.5f, y, -0.6f));
+        M.Alfombra(d, "Alfombrilla aseo", new(9f, y, 0.9f), 0.8f, 0.5f);
+        // Entrance hall: a portrait, an empty frame, a landscape, curtains and a plant by the shoe rack.
+        Cuadro("Recibidor", 'N', 8f, y, 0.5f, 0.7f, M.Motivo.Retrato);
+        Cuadro("Recibidor", 'E', -2.4f, y, 0.7f, 0.5f, M.Motivo.Paisaje);
+        Cuadro("Recibidor", 'O', -6.5f, y, 0.5f, 0.7f, M.Motivo.Vacio);
+        Cortinas("Recibidor", 'S', 9f, y);
+        M.Planta(d, "Planta entrada", new(8.5f, y, -7.6f), 1.2f, seca: true);
+
+        y = Alta;
+        // Landing: the grandfather clock, pictures, a plant by the stairwell.
+        M.RelojDePie(d, "Reloj rellano", new(3.74f, y, -7.6f), -90f);
+        Cuadro("Rellano", 'S', -2.6f, y, 0.6f, 0.8f, M.Motivo.Retrato);
+        Cuadro("Rellano", 'E', -6.5f, y, 0.5f, 0.6f, M.Motivo.Vacio);
+        Cuadro("Rellano", 'O', -2.5f, y, 0.8f, 0.55f, M.Motivo.Paisaje);
+        M.Planta(d, "Planta rellano", new(-3.55f, y, -0.5f), 0.9f, seca: true);
+        // Bedroom: a night table with a lamp, a picture over the bed, curtains, a reading corner.
+        M.MesaAuxiliar(d, "Mesilla dormitorio", new(-8.8f, y, -7.6f), 0f);
+        Cuadro("Dormitorio", 'S', -10f, y, 0.9f, 0.55f, M.Motivo.Paisaje, 1.65f);
+        Cuadro("Dormitorio", 'E', -2f, y, 0.5f, 0.7f, M.Motivo.Retrato);
+        Cortinas("Dormitorio", 'O', -5f, y);
+        M.LamparaDePie(d, "Lampara de pie dormitorio", new(-4.5f, y, -7.55f));
+        M.Sillon(d, "Sillon dormitorio", new(-4.6f, y, -2.6f), -90f, M.Tinte.Sabana);
+        // Child's room: a rocking horse, toys on the floor, a night table, curtains and a picture.
+        M.Caballito(d, "Caballito", new(-4.8f, y, 2.4f), -90f);
+        M.Juguetes(d, "Juguetes", new(-9.4f, y, 4.9f), 20f);
+        M.MesaAuxiliar(d, "Mesilla nina", new(-9.7f, y, 7.6f), 180f);
+        Cortinas("CuartoNiNa", 'O', 4f, y, 1.2f, 1.75f);
+        Cuadro("CuartoNiNa", 'E', 3.5f, y, 0.6f, 0.45f, M.Motivo.Paisaje);
+        Cuadro("CuartoNiNa", 'N', -10.8f, y, 0.45f, 0.55f, M.Motivo.Vacio, 1.7f);
+        // Bathroom: towels and a towel shelf, a cabinet, a basket, a mat.
+        M.Toallero(d, "Toallero bano", Pared("BaNo", 'O', 3f, y).Base, 90f);
+        M.ArmarioBaNo(d, "Armario bano", Pared("BaNo", 'N', -0.5f, y, 0.1f).Base, 180f);
+        M.Cesto(d, "Cesto bano", new(-0.4f, y, 7.5f));
+        M.Alfombra(d, "Alfombrilla bano", new(-2f, y, 6.5f), 1.0f, 0.5f);
+        Repisa("BaNo", 'S', -2.7f, y, 0.8f, 1.6f, tarros: false);
+        // Study: a second bookcase, a lamp and books on the desk, short curtains over it, a picture.
+        M.Estanteria(d, "Libreria estudio 2", new(0.28f, y, 7f), 90f, 1.0f);
+        M.LamparaMesa(d, "Lampara escritorio", new(1.45f, y, 7.6f), 0.76f);
+        M.Libros(d, "Libros escritorio", new(1.75f, y, 7.65f), 0f, 0.76f);
+        Cortinas("Estudio", 'N', 2.8f, y, 1.2f, 1.2f);
+        Cuadro("Estudio", 'S', 1.2f, y, 0.7f, 0.5f, M.Motivo.Retrato);
+        // Upper corridor: a runner and pictures.
+        M.Alfombra(d, "Alfombra pasillo arriba", new(5f, y, -0.5f), 0.9f, 13f);
+        foreach (var (lado, z, motivo) in new[] { ('O', -6.5f, M.Motivo.Vacio), ('O', 0.5f, M.Motivo.Retrato), ('O', 2.5f, M.Motivo.Paisaje),
+                                                   ('E', -6.5f, M.Motivo.Retrato), ('E', -1.5f, M.Motivo.Vacio), ('E', 1.5f, M.Motivo.Retrato), ('E', 6.5f, M.Motivo.Paisaje) })
+            Cuadro("PasilloArriba", lado, z, y, 0.45f, 0.6f, motivo);
+        // Guest room: an armchair, a lamp, a picture over the bed, short curtains.
+        M.Sillon(d, "Sillon invitados", new(8f, y, 0.6f), 0f, M.Tinte.Sabana);
+        M.LamparaDePie(d, "Lampara de pie invitados", new(11.5f, y, 0.55f));
+        Cuadro("Invitados", 'N', 10.6f, y, 0.6f, 0.45f, M.Motivo.Paisaje, 1.55f);
+        Cuadro("Invitados", 'O', 2f, y, 0.5f, 0.7f, M.Motivo.Retrato);
+        Cortinas("Invitados", 'N', 9f, y, 1.0f, 1.0f);
+        // Sewing room: the treadle machine, the dress form, a shelf of folded cloth, a portrait.
+        M.MaquinaDeCoser(d, "Maquina de coser", new(11.55f, y, -2.2f), -90f);
+        M.Maniqui(d, "Maniqui", new(11.3f, y, -7.4f), -135f);
+        Repisa("Costura", 'N', 7.5f, y, 0.8f, 1.6f, tarros: false);
+        Cuadro("Costura", 'O', -2f, y, 0.5f, 0.7f, M.Motivo.Retrato);
+
+        y = Sotano;
+        // Cellar: jars on a shelf, a chair under a sheet, pipes.
+        Repisa("Sotano", 'O', -2.6f, y, 1.2f, 1.5f);
+        M.Tapado(d, "Sillon tapado", new(-3.35f, y, -7.4f), 0f, new Vector3(0.9f, 0.95f, 0.8f));
+        M.Tuberias(d, "Tuberias sotano", Pared("Sotano", 'E', -6.5f, y).Base, -90f, 2f);
+        // Boiler room: pipes with their gauges along the south wall, a water tank, a drum, tins on a shelf.
+        M.Tuberias(d, "Tuberias calderas", Pared("Calderas", 'S', -6.5f, y).Base, 0f, 2.2f);
+        M.Deposito(d, "Deposito", new(-4.6f, y, -7.4f), 0f);
+        M.Bidon(d, "Bidon calderas", new(-6.8f, y, -0.55f));
+        Repisa("Calderas", 'E', -2.5f, y, 1.2f, 1.5f);
+        // Laundry: a line of washing, a basket, detergents over the sink.
+        M.Tendedero(d, "Tendedero", new(-8f, y, 4.5f), 0f, 5f);
+        M.Cesto(d, "Cesto lavadero", new(-9.5f, y, 7.6f));
+        Repisa("Lavadero", 'N', -8f, y, 1.2f, 1.6f);
+        // Workshop: tools on two walls, a drum, tins.
+        M.PanelHerramientas(d, "Herramientas taller", Pared("Taller", 'E', 6.8f, y).Base, -90f, 1.4f);
+        M.PanelHerramientas(d, "Herramientas taller", Pared("Taller", 'N', 2.5f, y).Base, 180f, 1.4f);
+        M.Bidon(d, "Bidon taller", new(3.5f, y, 7.5f));
+        Repisa("Taller", 'O', 6f, y, 1.2f, 1.5f);
+        // Wine store: a second rack, casks.
+        M.Botellero(d, "Botellero bodega", new(11.72f, y, 5f), -90f, 1.6f);
+        M.Bidon(d, "Barrica", new(5f, y, 7.4f), Acabado.MaderaOscura);
+        M.Bidon(d, "Barrica", new(5.65f, y, 7.4f), Acabado.MaderaOscura);
+        // Storeroom: furniture under sheets, more boxes.
+        M.Tapado(d, "Comoda tapada", new(11.3f, y, -7.3f), 0f, new Vector3(1.0f, 1.0f, 0.8f));
+        M.Tapado(d, "Armario tapado", new(11.5f, y, -1.0f), -90f, new Vector3(1.0f, 1.9f, 0.6f));
+        M.Tapado(d, "Sillon tapado almacen", new(6f, y, -0.6f), 180f, new Vector3(1.0f, 0.9f, 0.9f));
+        M.Cajas(d, "Cajas almacen 2", new(10.3f, y, -7.4f), 0f, 2);
     }
 
     // ----- pickups and throwables -----

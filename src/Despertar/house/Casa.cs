@@ -133,9 +133,11 @@ public static partial class Casa
         Estructura(casa);
         var llaves = Puertas(casa, c);
         Muebles(casa, c);
+        Decorado(casa);
         Objetos(casa, c, llaves);
         Reservas(casa, c);
         Ambiente(casa, c);
+        casa.GameObject.AddComponent<LotesDeMuebles>();
         registro.Encontrar(casa.GameObject);
         return c;
     }

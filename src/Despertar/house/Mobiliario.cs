@@ -8,7 +8,7 @@ namespace Despertar;
 /// The furniture kit: recognisable pieces built from solid boxes, each standing on the floor at its base point and
 /// facing its local +z (its front) after the yaw. Every piece is one object named "Mueble ..." holding its parts.
 /// </summary>
-public static class Mobiliario
+public static partial class Mobiliario
 {
     /// <summary>Names of furniture roots start with this.</summary>
     public const string Prefijo = "Mueble ";
@@ -243,7 +243,8 @@ public static class Mobiliario
         B(t, "Tablero", 0f, 0.88f, 0f, ancho, 0.08f, fondo, Acabado.Madera);
         foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
             B(t, "Pata", sx * (ancho * 0.5f - 0.06f), 0.42f, sz * (fondo * 0.5f - 0.06f), 0.08f, 0.84f, 0.08f, Acabado.Madera);
-        B(t, "Balda", 0f, 0.2f, 0f, ancho - 0.2f, 0.03f, fondo - 0.1f, Acabado.Madera);
+        // The lower shelf sits on a closed base down to the floor, so nothing rolls in under it out of sight.
+        B(t, "Balda", 0f, 0.11f, 0f, ancho - 0.2f, 0.22f, fondo, Acabado.Madera);
         B(t, "Tornillo", ancho * 0.5f - 0.2f, 0.98f, fondo * 0.5f - 0.1f, 0.16f, 0.12f, 0.14f, Acabado.Metal);
         B(t, "Panel", 0f, 1.5f, -fondo * 0.5f + 0.02f, ancho, 0.9f, 0.03f, Acabado.Madera);
         for (int i = 0; i < 5; i++)

@@ -112,11 +112,12 @@ public class IT_Recogible : IT_Interactivo, ICollisionEnterHandler
                     llevado.Soltar(llevado._caidaIntercambiar);
                 Recoger("");
                 break;
+            // Pressed against a wall there is no room to let it go: it stays in the hand.
             case Acciones.Soltar:
-                if (_recodigo) Soltar(_caidaSoltar);
+                if (_recodigo && SitioParaSoltar(out _)) Soltar(_caidaSoltar);
                 break;
             case Acciones.DejarEnSuelo:
-                if (_recodigo) Soltar(Caida.PosicionarEnSuelo);
+                if (_recodigo && SitioParaSoltar(out _)) Soltar(Caida.PosicionarEnSuelo);
                 break;
         }
     }
@@ -209,6 +210,8 @@ public class IT_Recogible : IT_Interactivo, ICollisionEnterHandler
 
         Transform.SetParent(null, true);
         ST_Utilidades.AsignarEscalaGlobal(Transform, _escalaAnterior);
+        // Never inside or beyond a wall: where there is no room ahead it leaves from where the hand is.
+        if (SitioParaSoltar(out var donde)) Transform.Position = donde;
 
         if (rigidbody != null)
         {
@@ -247,6 +250,50 @@ public class IT_Recogible : IT_Interactivo, ICollisionEnterHandler
 
         lo_Solto?.Invoke();
     }
+
+    /// <summary>
+    /// Where the object can leave the hand: the hand reaches ahead of the body, through a wall or a cupboard the
+    /// player stands against, so the way from the body to the hand is swept with the object's half width and the
+    /// object is brought back to this side of the house's static pieces. False when that leaves no room for it
+    /// in front of the player's body (pressed against a wall): then <paramref name="donde"/> is where the hand is.
+    /// </summary>
+    public bool SitioParaSoltar(out Vector3 donde)
+    {
+        donde = Transform.Position;
+        if (!jugador.IsAlive()) return true;
+        // Across from the player's own axis at the hand's height: walls and cupboards in the way count, the top
+        // of a table under the hand does not (the object is set down on it).
+        var cuerpo = jugador!.Transform.Position;
+        var desde = new Vector3(cuerpo.X, donde.Y, cuerpo.Z);
+        var d = donde - desde;
+        float largo = d.Length();
+        if (!(largo > 1e-4f)) return true;
+        d /= largo;
+        float radio = RadioHorizontal();
+        float libre = (jugador.GetComponent<CharacterController>()?.Radius ?? 0.35f) + radio;
+        if (!Physics.SphereCast(desde, radio, d, out var hit, largo, Layers.GetMask(ES_Tags.Estatico), QueryTriggerInteraction.Ignore))
+            return true;
+        if (hit.Distance < libre) return false;
+        donde = desde + d * hit.Distance;
+        return true;
+    }
+
+    /// <summary>Half the object's widest horizontal size at its own scale, units, at most <see cref="RadioMaximoPared"/>.</summary>
+    private float RadioHorizontal()
+    {
+        var e = _escalaAnterior == Vector3.Zero ? Vector3.One : Vector3.Abs(_escalaAnterior);
+        float r = collider switch
+        {
+            BoxCollider b => MathF.Max(b.Size.X * e.X, b.Size.Z * e.Z) * 0.5f,
+            SphereCollider sp => sp.Radius * MathF.Max(e.X, e.Z),
+            CapsuleCollider c => c.Radius * MathF.Max(e.X, e.Z),
+            _ => 0.05f,
+        };
+        return Math.Clamp(r, 0.02f, RadioMaximoPared);
+    }
+
+    /// <summary>Widest half width swept on release, units: a long thing (the drone) is swept as a disc of this radius.</summary>
+    private const float RadioMaximoPared = 0.25f;
 
     /// <summary>The lookups of the creation step.</summary>
     public void ObtenerReferencias()

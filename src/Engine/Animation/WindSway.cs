@@ -19,7 +19,7 @@ public sealed class WindSway : Component
     public float Stiffness { get; set; } = 12f;
     /// <summary>How quickly a swing dies away, per second.</summary>
     public float Damping { get; set; } = 2.5f;
-    /// <summary>Where the wind is read, in the object's own space (a lamp's shade below its cord top).</summary>
+    /// <summary>Where the wind is read, in the object's own space at rest (a lamp's shade below its cord top).</summary>
     public Vector3 SamplePoint { get; set; }
 
     private Quaternion _rest;
@@ -34,7 +34,7 @@ public sealed class WindSway : Component
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        var wind = WindZone.ActiveCount == 0 ? Vector3.Zero : WindZone.Sample(Transform.TransformPoint(SamplePoint), Time.TimeSinceStart);
+        var wind = WindZone.ActiveCount == 0 ? Vector3.Zero : WindZone.Sample(RestPoint(SamplePoint), Time.TimeSinceStart);
         var target = new Vector2(wind.X, wind.Z) * (DegreesPerWind * MathUtil.Deg2Rad);
         float max = MaxDegrees * MathUtil.Deg2Rad;
         if (target.Length() > max) target = Vector2.Normalize(target) * max;
@@ -43,6 +43,16 @@ public sealed class WindSway : Component
         _tilt += _speed * dt;
         if (_tilt.Length() > max) _tilt = Vector2.Normalize(_tilt) * max;
         Apply();
+    }
+
+    /// <summary>
+    /// A point of the object's own space where it would be at rest: the wind is read where the thing hangs, not where
+    /// its own swing has carried the point (a far sample point would otherwise sweep through the wind it reads).
+    /// </summary>
+    public Vector3 RestPoint(Vector3 local)
+    {
+        var p = Transform.LocalPosition + Vector3.Transform(local * Transform.LocalScale, _rest);
+        return Transform.Parent?.TransformPoint(p) ?? p;
     }
 
     private void Apply()

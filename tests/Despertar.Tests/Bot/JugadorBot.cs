@@ -488,6 +488,11 @@ public sealed partial class JugadorBot
         if (EnJuego(puerta.puzle3, siNoLaTiene: true)) Ruta3();
         if (EnJuego(puerta.puzle4)) Ruta4();
         if (EnJuego(puerta.puzle2)) Ruta2();
+        if (EnJuego(puerta.puzle5))
+        {
+            Dron();
+            Ruta5();
+        }
         Salir();
     }
 

@@ -36,13 +36,16 @@ public class JugadorBotEnLaCasaTests
     [InlineData(ES_EstadoJuego.Dificultad.Facil, 3)]
     [InlineData(ES_EstadoJuego.Dificultad.Normal, 1)]
     [InlineData(ES_EstadoJuego.Dificultad.Dificil, 1)]
+    [InlineData(ES_EstadoJuego.Dificultad.Extremo, 1)]
+    [InlineData(ES_EstadoJuego.Dificultad.Fantasma, 1)]
     public void Con_el_enemigo_ciego_por_la_q_el_bot_gana_la_casa(ES_EstadoJuego.Dificultad dificultad, int semilla)
     {
         using var j = new Juego(EscenaJuego.Nombre, semilla: semilla);
         JugadorBot.CargarEn(j.Host, EscenaJuego.Nombre, dificultad);
         var puerta = GameObject.FindFirstObjectByType<PZ_Puerta_Final>(true);
         Assert.NotNull(puerta);
-        var bot = new JugadorBot(j.Host);
+        // Every route of Extremo, the drone's fetch among them, takes the bot several minutes of game time.
+        var bot = new JugadorBot(j.Host) { Limite = 900f };
         try { bot.Jugar(ignorado: true); }
         catch (BotAtascado e) { Assert.Fail($"{dificultad}: {e.Message}"); }
         Assert.Equal(EscenaGanar.Nombre, j.Activa);

@@ -49,6 +49,54 @@ public class DronTests
         Assert.True(Vector3.Distance(jugador, s.Jugador.Transform.Position) < 0.02f);
     }
 
+    /// <summary>A key held, a second one pressed over it, then the first let go: the second goes on counting.</summary>
+    public static TheoryData<KeyCode, KeyCode, int> Relevos => new()
+    {
+        { KeyCode.W, KeyCode.S, -1 },
+        { KeyCode.S, KeyCode.W, 1 },
+        { KeyCode.UpArrow, KeyCode.DownArrow, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Relevos))]
+    public void Soltar_una_tecla_tras_pulsar_la_contraria_deja_mandar_a_la_que_sigue_pulsada(KeyCode primera, KeyCode segunda, int avance)
+    {
+        using var s = new SalaDron();
+        s.Manejar();
+        s.Host.Input.Press(primera);
+        s.Host.RunSeconds(0.3f);
+        s.Host.Input.Press(segunda);
+        s.Host.Step();
+        s.Host.Input.Release(primera);
+        s.Host.Step();
+        Assert.Equal(avance, s.D.inputY);
+        var inicio = s.D.Transform.Position;
+        s.Host.RunSeconds(1.5f);
+        Assert.True((s.D.Transform.Position.Z - inicio.Z) * avance > 0.5f, $"moved {s.D.Transform.Position - inicio}");
+        s.Host.Input.Release(segunda);
+        s.Host.Step();
+        Assert.Equal(0, s.D.inputY);
+    }
+
+    [Fact]
+    public void Soltar_un_giro_tras_pulsar_el_contrario_gira_hacia_el_que_sigue_pulsado()
+    {
+        using var s = new SalaDron();
+        s.Manejar();
+        s.Host.Input.Press(KeyCode.W);
+        s.Host.Input.Press(KeyCode.D);
+        s.Host.RunSeconds(0.3f);
+        s.Host.Input.Press(KeyCode.A);
+        s.Host.Step();
+        s.Host.Input.Release(KeyCode.D);
+        s.Host.Step();
+        Assert.Equal(-1, s.D.inputX);
+        s.Host.Input.Release(KeyCode.A);
+        s.Host.Step();
+        Assert.Equal(0, s.D.inputX);
+        Assert.Equal(1, s.D.inputY);
+    }
+
     [Fact]
     public void La_velocidad_sube_y_baja_suavemente_y_el_motor_se_apaga_poco_a_poco()
     {
@@ -158,6 +206,84 @@ public class DronTests
         Assert.True(MathF.Abs(MathUtil.DeltaAngle(0f, s.D.Transform.EulerAngles.Z)) < 2f);
         Assert.True(Vector3.Distance(Vector3.Zero, new Vector3(s.D.Transform.Position.X, 0f, s.D.Transform.Position.Z)) < 1.2f);
         Assert.Null(e);
+    }
+
+    [Fact]
+    public void Dejado_en_el_suelo_se_queda_quieto_sobre_el_sin_hundirse()
+    {
+        using var s = new SalaDron();
+        s.MirarAlDron();
+        s.Tecla(KeyCode.E);
+        Assert.Same(s.D, s.Cartera.ElementoEnCartera);
+        s.Host.RunSeconds(0.3f);
+        s.Tecla(KeyCode.R);
+        Assert.False(s.D._recodigo);
+        s.Host.RunSeconds(1f);
+        // Left standing for a while: its box stays on the floor, and the car by the player.
+        for (float t = 0f; t < 6f; t += s.Host.FrameTime)
+        {
+            s.Host.Step();
+            Assert.True(s.D.Transform.Position.Y > PrefabsDron.TamaNoDron.Y * 0.5f - 0.02f, $"sunk to {s.D.Transform.Position.Y} after {t:0.00} s");
+        }
+        Assert.True(Vector3.Distance(s.Jugador.Transform.Position, s.D.Transform.Position) < 1.6f, $"went off to {s.D.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void La_camara_del_dron_lleva_la_cinta_y_se_congela_a_ratos_salvo_con_reducir_movimiento(bool reducir)
+    {
+        using var s = new SalaDron();
+        var camaraGo = s.D.camara!;
+        var vhs = camaraGo.GetComponent<VHS_Effect>();
+        var congelar = camaraGo.GetComponent<DR_CongelarFotograma>();
+        Assert.NotNull(vhs);
+        Assert.NotNull(congelar);
+        PrefabsEfectos.AplicarAjustes(new AJ_Ajustes { reducirMovimiento = reducir });
+        Assert.False(congelar!.Congelado);                 // off until driven
+
+        s.Manejar();
+        Assert.True(vhs!.IsActiveAndEnabled);
+        int congelados = 0;
+        for (float t = 0f; t < 4f; t += s.Host.FrameTime)
+        {
+            s.Host.Step();
+            if (congelar.Congelado) congelados++;
+        }
+        if (reducir) Assert.Equal(0, congelados);
+        else Assert.True(congelados > 5, $"frozen {congelados} frames in 4 s");
+        Assert.Equal(reducir, vhs.reducirMovimiento);
+
+        // Leaving gives the camera its own picture back.
+        s.Tecla(KeyCode.Y);
+        Assert.False(congelar.Congelado);
+        Assert.False(camaraGo.ActiveInHierarchy);
+    }
+
+    /// <summary>What is held against the wall: the bottle (thrown by R) or the drone's key.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pegado_a_una_pared_lo_que_lleva_no_sale_de_la_mano_y_al_apartarse_cae_de_este_lado(bool botella)
+    {
+        // A wall across the room between the player and the drone, its near face 0.5 ahead of him.
+        using var s = new SalaDron(conBotella: true, mas: (_, _) =>
+            Cajas.Caja("Pared", new Vector3(-3f, 0f, 0.5f), new Vector3(3f, 2.5f, 0.7f), "Untagged", Layers.NameToLayer(ES_Tags.Estatico)));
+        IT_Recogible cosa = botella ? s.Botella! : s.Dron.Llave;
+        cosa.Interaccionar(Acciones.Recoger, false);
+        s.Host.Step();
+        Assert.Same(cosa, s.Cartera.ElementoEnCartera);
+        s.Sostener(0.8f, KeyCode.W);                     // pressed against it
+        Assert.True(s.Jugador.Transform.Position.Z > 0.05f, $"the player stands at {s.Jugador.Transform.Position}");
+        s.Tecla(KeyCode.R);
+        Assert.True(cosa._recodigo, "let go into the wall");
+
+        s.Sostener(0.8f, KeyCode.S);                     // a step back: room to let it go
+        s.Tecla(KeyCode.R);
+        Assert.False(cosa._recodigo);
+        s.Host.RunSeconds(2f);
+        Assert.True(cosa.Transform.Position.Z < 0.5f, $"went through the wall to {cosa.Transform.Position}");
+        Assert.True(cosa.Transform.Position.Y > 0f, $"under the floor at {cosa.Transform.Position}");
     }
 
     [Fact]

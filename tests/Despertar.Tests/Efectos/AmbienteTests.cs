@@ -76,6 +76,27 @@ public class AmbienteTests
     }
 
     [Fact]
+    public void Lo_que_lee_el_viento_lejos_lo_lee_donde_cuelga_en_reposo_y_no_donde_lo_lleva_su_vaiven()
+    {
+        WindSway rama = null!;
+        using var host = Sala(r =>
+        {
+            // The wind blows toward +X round a point 20 units below the pivot; a swing of a few degrees would carry
+            // that far point out of the breeze.
+            PrefabsAmbiente.Viento(r, "Viento", new Vector3(-1f, -20f, 0f), radio: 2f, fuerza: 2f, turbulencia: 0f, pulso: 0f);
+            var go = new GameObject("Rama", r);
+            rama = go.AddComponent<WindSway>();
+            rama.DegreesPerWind = 8f; rama.MaxDegrees = 20f; rama.Stiffness = 6f; rama.Damping = 4f;
+            rama.SamplePoint = new Vector3(0f, -20f, 0f);
+        });
+        host.RunSeconds(4f);
+        float menor = float.MaxValue;
+        for (int i = 0; i < 60; i++) { host.Step(); menor = MathF.Min(menor, rama.TiltDegrees.X); }
+        // 2 x (1 - 1/2) = 1 unit of wind at rest: a steady lean of 8 degrees, not a swing in and out of the breeze.
+        Assert.InRange(menor, 7f, 9f);
+    }
+
+    [Fact]
     public void La_luz_sigue_la_posicion_de_su_objetivo_sin_girar()
     {
         Transform farol = null!; GR_CopiarTransform luz = null!;

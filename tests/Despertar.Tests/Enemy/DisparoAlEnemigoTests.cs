@@ -24,6 +24,10 @@ public class DisparoAlEnemigoTests
         Assert.NotNull(torso.GameObject.GetComponent<PZ_5_LanzarHueso>());
         var cuerpoTorso = torso.GameObject.GetComponent<Rigidbody>()!;
 
+        // The body standing, before the shot: each bone's place and turn in the enemy's own frame.
+        var huesos = ragdoll.huesos.Select(h => h.Transform).Concat(new[] { ragdoll.mano_I!, ragdoll.mano_D! }).ToArray();
+        var dePie = huesos.Select(h => Pose(enemigo.Transform, h)).ToArray();
+
         var punto = torso.TransformPoint(torso.GameObject.GetComponent<BoxCollider>()!.Center);
         EscenaRuta5.Apuntar(e, punto);
         var direccion = e.Camara.Transform.Forward;
@@ -64,7 +68,20 @@ public class DisparoAlEnemigoTests
         Assert.False(enemigo._neutralizado);
         Assert.True(cuerpoTorso.IsKinematic);
         Assert.Equal(EN_Enemigo.Estados.Patrulla, enemigo.estadoActual);
+        // He stands up as he was, not in the pose he lay in: every bone and both hands back in their places (within
+        // what his walk swings them: a knee moves up to about a quarter of a metre, a limb some forty degrees).
+        for (int i = 0; i < huesos.Length; i++)
+        {
+            var (lugar, giro) = Pose(enemigo.Transform, huesos[i]);
+            Assert.True(Vector3.Distance(dePie[i].Lugar, lugar) < 0.3f, $"{huesos[i].GameObject.Name} stood at {dePie[i].Lugar}, now at {lugar}");
+            float angulo = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(dePie[i].Giro, giro)))) * 180f / MathF.PI;
+            Assert.True(angulo < 45f, $"{huesos[i].GameObject.Name} is turned {angulo} degrees from its standing pose");
+        }
     }
+
+    /// <summary>A bone's position and rotation in the frame of <paramref name="raiz"/>.</summary>
+    private static (Vector3 Lugar, Quaternion Giro) Pose(Transform raiz, Transform hueso) =>
+        (raiz.InverseTransformPoint(hueso.Position), Quaternion.Inverse(raiz.Rotation) * hueso.Rotation);
 
     [Fact]
     public void Un_jugador_muerto_no_tumba_al_enemigo_aunque_el_cartucho_se_gaste()

@@ -302,4 +302,98 @@ public sealed class CasaTests : IDisposable
         }
         Assert.Empty(choques.Distinct());
     }
+
+    [Fact]
+    public void The_fixed_furniture_is_drawn_in_batches_and_what_moves_or_wears_a_skin_keeps_its_own_renderer()
+    {
+        var raices = Casa.RaicesDeLotes.Select(n => _casa.Raiz.Find(n)!).ToArray();
+        var propios = raices.SelectMany(r => r.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true)).ToList();
+        bool Movil(Transform t)
+        {
+            for (var p = t; p != null && p != _casa.Raiz; p = p.Parent)
+                if (p.GameObject.GetComponent<IT_Interactivo>() != null || p.GameObject.IsStatic == false) return true;
+            return false;
+        }
+        // Every fixed piece is switched off in favour of a batch; drawers, observables and skinned pieces still draw themselves.
+        var sueltos = propios.Where(r => r.Enabled && !Movil(r.Transform)).Select(r => r.GameObject.Name).Distinct().ToList();
+        Assert.True(sueltos.Count == 0, "not batched: " + string.Join(", ", sueltos.Take(20)));
+        var apagados = propios.Where(r => !r.Enabled && Movil(r.Transform)).Select(r => r.GameObject.Name).ToList();
+        Assert.True(apagados.Count == 0, "a moving piece lost its renderer: " + string.Join(", ", apagados));
+        Assert.Contains(propios, r => r.Enabled && r.GameObject.GetComponentInParent<IT_Cajon>() != null);
+        Assert.True(_casa.Raiz.FindDeep("MuNeca")!.Find("Vestido")!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Enabled);
+        Assert.True(_casa.Raiz.FindDeep(Mobiliario.Prefijo + "Pantalla")!.Find("Lienzo")!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Enabled);
+        // Nothing is lost on the way: the batches hold every triangle of the pieces they replace, in far fewer draws.
+        var lotes = GameObject.FindObjectsByType<Engine.Rendering.MeshRenderer>(true).Where(r => r.GameObject.Name.StartsWith("batch ", StringComparison.Ordinal)).ToList();
+        var fundidos = propios.Where(r => !r.Enabled).ToList();
+        Assert.Equal(fundidos.Sum(r => r.Mesh!.TriangleCount), lotes.Sum(r => r.Mesh!.TriangleCount));
+        Assert.True(lotes.Count * 5 < fundidos.Count, $"{lotes.Count} batches for {fundidos.Count} pieces");
+    }
+
+    [Fact]
+    public void Each_scare_sounds_its_own_clip_on_the_thing_it_moves()
+    {
+        var sustos = _casa.Ambiente.Sustos;
+        Assert.Equal(new[] { PrefabsAmbiente.SonidoRopero, PrefabsAmbiente.SonidoMecedora, PrefabsAmbiente.SonidoLampara },
+                     sustos.Select(t => t.audioSource?.Clip?.Name).ToArray());
+        foreach (var t in sustos)
+        {
+            Assert.Same(t.entrancedor!.GameObject, t.audioSource!.GameObject);
+            Assert.Equal(1f, t.audioSource.SpatialBlend);
+            Assert.False(t.audioSource.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void Every_window_shows_the_garden_with_a_branch_that_swings_inside_its_pane_in_a_wind_no_room_feels()
+    {
+        var ventanas = _casa.Ambiente.Ventanas;
+        Assert.Equal(16, ventanas.Count);                       // eight windows on each of the two floors above ground
+        var jardin = _casa.Ambiente.Viento.windZones.Where(z => z.GameObject.Name.StartsWith("Viento jardin", StringComparison.Ordinal)).ToList();
+        Assert.Equal(8, jardin.Count);                          // one breeze for the two windows above each other
+        // No room of the house feels the garden's breeze: every point of every storey, a hand's width in from the walls.
+        for (float x = -11.85f; x <= 11.85f; x += 0.5f)
+            for (float z = -7.85f; z <= 7.85f; z += 0.5f)
+                foreach (float y in new[] { Casa.Sotano + 1f, Casa.Baja + 0.1f, Casa.Baja + 2.9f, Casa.Alta + 0.1f, Casa.Alta + 2.9f })
+                    foreach (var zona in jardin)
+                        Assert.Equal(Vector3.Zero, zona.WindAt(new Vector3(x, y, z), 3f));
+
+        var giro = new float[ventanas.Count];
+        for (int paso = 0; paso < 300; paso++)
+        {
+            _host.Step();
+            for (int i = 0; i < ventanas.Count; i++)
+            {
+                var v = ventanas[i];
+                var ventana = v.Cristal.Transform.Parent!;
+                float ancho = 2f * MathF.Abs(ventana.Find("Marco I")!.LocalPosition.X), alto = 2f * ventana.Find("Marco arriba")!.LocalPosition.Y;
+                giro[i] = MathF.Max(giro[i], v.Rama.TiltDegrees.Length());
+                if (paso % 50 != 49) continue;
+                // The branch stays on the glass: inside the frame, before the picture and behind the bars' faces.
+                var aVentana = v.Rama.Transform.LocalToWorld * ventana.WorldToLocal;
+                foreach (var p in v.Rama.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!.Vertices)
+                {
+                    var q = Vector3.Transform(p, aVentana);
+                    Assert.True(MathF.Abs(q.X) <= ancho * 0.5f + 0.03f && q.Y <= alto * 0.5f + 0.03f && q.Y >= -alto * 0.5f,
+                                $"{ventana.GameObject.Name}: a branch point at {q} is off a {ancho} x {alto} pane");
+                    Assert.InRange(q.Z, 0.012f, 0.03f);
+                }
+            }
+        }
+        Assert.True(giro.All(g => g is >= 1f and <= 9.01f), string.Join(", ", ventanas.Select((v, i) => $"{v.Cristal.Transform.Parent!.GameObject.Name} {v.Cristal.Transform.Parent!.Position} {giro[i]:0.0}"))); // each branch swings, and never further than it may
+    }
+
+    [Fact]
+    public void The_open_windows_curtains_hang_in_the_room_in_front_of_its_frame()
+    {
+        var ventana = _casa.Ambiente.Ventanas.Select(v => v.Cristal.Transform.Parent!)
+            .Single(v => v.GameObject.Name == "Ventana sur E" && v.Position.Y > Casa.Alta);
+        float marco = ventana.Find("Marco I")!.GameObject.GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Bounds.Max.Z;
+        var cortinas = _casa.Ambiente.Movidos.Where(m => m.GameObject.Name.StartsWith("Cortina", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, cortinas.Count);
+        foreach (var c in cortinas)
+        {
+            var tela = c.GameObject.GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Bounds;
+            Assert.True(tela.Min.Z > marco, $"{c.GameObject.Name} hangs at z {tela.Min.Z:0.000}..{tela.Max.Z:0.000}, behind the frame's face at {marco:0.000}");
+        }
+    }
 }

@@ -13,6 +13,7 @@ public class LauncherTests
         {
             "--scene", "EscenaJuego", "--frames", "120", "--screenshot", "out/a.png", "--screenshot-at", "30,60",
             "--smoke", "--fixed-dt", "0.02", "--data-dir", "/tmp/x", "--seed", "7", "--touch", "--record-audio", "m.wav",
+            "--bench-frames", "frames.txt",
         });
         Assert.Equal("EscenaJuego", o.Scene);
         Assert.Equal(120, o.Frames);
@@ -27,6 +28,7 @@ public class LauncherTests
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));   // the default size
         var tamaNo = Launcher.Options.Parse(new[] { "--window-size", "2560x1080" });
         Assert.Equal((2560, 1080), (tamaNo.WindowWidth, tamaNo.WindowHeight));
+        Assert.Equal(("frames.txt", true), (o.BenchFrames, o.Bench)); // a frames file is a bench run
     }
 
     [Theory]
@@ -46,6 +48,7 @@ public class LauncherTests
     [InlineData("--privacy-url", "privacidad.html")]
     [InlineData("--privacy-url", "file:///etc/passwd")]
     [InlineData("--privacy-url", "javascript:alert(1)")]
+    [InlineData("--bench-frames")]       // the file missing
     public void Bad_flags_are_refused(params string[] args)
         => Assert.Throws<ArgumentException>(() => Launcher.Options.Parse(args));
 

@@ -165,6 +165,12 @@ public class Ruta4Tests
         Assert.True(Vector3.Distance(p.marcador!.LocalPosition, p.posicionFinalMarcador) < 0.01f);
         e.Host.RunSeconds(0.45f);
         Assert.All(r.Marcadores, m => Assert.True(m._girandoConstantemente));
+        // Each dial's own source keeps its ratchet going while it spins.
+        Assert.All(r.Marcadores, m =>
+        {
+            Assert.Same(Sonidos.sonidos.marcador_girar, m.audioSource!.Clip);
+            Assert.True(m.audioSource.IsPlaying && m.audioSource.Loop);
+        });
         var antes = r.Marcadores.Select(m => m.Transform.LocalRotation).ToArray();
         e.Host.RunSeconds(0.1f);
         float[] sentido = new float[3];

@@ -104,6 +104,34 @@ public class Ruta5Tests
         Assert.False(arma.Cargada);
     }
 
+    [Fact]
+    public void El_disparo_patea_el_arma_en_la_mano_hacia_atras_y_arriba_y_vuelve_a_su_sitio()
+    {
+        using var e = EscenaRuta5.Crear(out var r, out _);
+        var arma = EscenaRuta5.ArmaEnLaMano(e, r);
+        EscenaRuta5.Cartucho(e, arma).Interaccionar(Acciones.Recoger, false);
+        e.Host.RunSeconds(0.2f);
+        var reposo = arma.Transform.LocalPosition;
+        var giroReposo = arma.Transform.LocalRotation;
+        Assert.Equal(arma.posicionBrazo, reposo);
+        var bocaAntes = arma.Transform.Forward;
+
+        EscenaRuta5.Apuntar(e, e.Camara.Transform.Position + Vector3.UnitY);
+        int lineas = e.Host.Runtime.Logger.Entries.Count;
+        ES_Controles.controles.Click(Acciones.Disparar, false);
+        e.Host.Step();
+        // The kick is the gun's own: the shot asks the arm for no gesture it lacks (each would be a warning a shot).
+        Assert.Empty(e.Host.Runtime.Logger.Entries.Skip(lineas).Where(l => l.Level >= Engine.Core.LogLevel.Warning).Select(l => l.Message));
+        // Back towards the shoulder and the barrel up.
+        Assert.True(arma.Transform.LocalPosition.Z < reposo.Z - PZ_5_Arma.RetrocesoAtras * 0.6f, arma.Transform.LocalPosition.ToString());
+        float arriba = MathF.Asin(arma.Transform.Forward.Y) - MathF.Asin(bocaAntes.Y);
+        Assert.True(arriba > 0.6f * PZ_5_Arma.RetrocesoGrados * MathF.PI / 180f, $"the barrel rose {arriba * 180f / MathF.PI} degrees");
+
+        e.Host.RunSeconds(PZ_5_Arma.DuracionRetroceso + 0.1f);
+        Assert.Equal(reposo, arma.Transform.LocalPosition);
+        Assert.Equal(giroReposo, arma.Transform.LocalRotation);
+    }
+
     /// <summary>How far the padlock stands, whether a crate stands in the line of fire, and whether it breaks.</summary>
     public static TheoryData<float, bool, bool> Disparos => new()
     {

@@ -70,6 +70,10 @@ public sealed class BancoSonidos
         yield return ("telefono_sonando", RecetasEscenas.TelefonoSonando);
         yield return ("telefono_rompiendose", RecetasEscenas.TelefonoRompiendose);
         yield return ("llanto_muNeca", RecetasEscenas.LlantoMuNeca);
+        // The scares.
+        yield return ("ropero_cruje", RecetasSustos.RoperoCruje);
+        yield return ("mecedora_cruje", RecetasSustos.MecedoraCruje);
+        yield return ("lampara_cadena", RecetasSustos.LamparaCadena);
         // The player.
         foreach (var sup in Superficies)
             for (int i = 1; i <= 4; i++) yield return ($"pasos_{sup}_{i}", (ref SynthRandom r) => Receta.Paso(sup, ref r));

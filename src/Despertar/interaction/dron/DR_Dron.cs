@@ -94,16 +94,20 @@ public class DR_Dron : IT_Recogible, IConducible, IDronVisible, ITriggerStayHand
             case Acciones.Manejar:
                 if (!seSolto && !Usando && !_recodigo && IT_Cartera.cartera.IsAlive() && !IT_Cartera.cartera.ContieneAlgo()) Manejar();
                 break;
-            case Acciones.Acelerar: inputY = seSolto ? 0 : 1; break;
-            case Acciones.Frenar: inputY = seSolto ? 0 : -1; break;
-            case Acciones.MoverIzquierda: inputX = seSolto ? 0 : -1; break;
-            case Acciones.MoverDerecha: inputX = seSolto ? 0 : 1; break;
+            // Letting a key go ends only its own push: a brake pressed over the held accelerator goes on braking.
+            case Acciones.Acelerar: inputY = Mando(inputY, 1, seSolto); break;
+            case Acciones.Frenar: inputY = Mando(inputY, -1, seSolto); break;
+            case Acciones.MoverIzquierda: inputX = Mando(inputX, -1, seSolto); break;
+            case Acciones.MoverDerecha: inputX = Mando(inputX, 1, seSolto); break;
             // G ("stop using") leaves the drone as the exit button does.
             case Acciones.Salir or Acciones.DejarDeUsar:
                 if (!seSolto && Usando) DejarDeManejar();
                 break;
         }
     }
+
+    /// <summary>The control's new value when the key that pushes it to <paramref name="valor"/> goes down or up.</summary>
+    private static int Mando(int actual, int valor, bool seSolto) => !seSolto ? valor : actual == valor ? 0 : actual;
 
     /// <summary>The key on the magnet goes to the hand; the drone stays where it stands.</summary>
     private void EntregarLlave()
@@ -181,12 +185,22 @@ public class DR_Dron : IT_Recogible, IConducible, IDronVisible, ITriggerStayHand
         _Velocidad = MathUtil.LerpUnclamped(_Velocidad, velocidad * inputY, Suavizado(s_Velocidad / 100f));
         _Rotacion = MathUtil.LerpUnclamped(_Rotacion, torque * inputX, Suavizado(s_Rotacion / 100f));
 
+        // Left standing with its motor still, the car is an ordinary body: writing its speed and pose every step
+        // would keep it from settling on the floor it rests on.
+        if (!Usando && inputX == 0 && inputY == 0 && MathF.Abs(_Velocidad) < 0.01f && MathF.Abs(_Rotacion) < 0.01f)
+        {
+            _Velocidad = 0f;
+            _Rotacion = 0f;
+            return;
+        }
+
         // Straight ahead only: the sideways slide is taken out, the fall kept.
         var local = Transform.InverseTransformDirection(rigidbody.Velocity);
         rigidbody.Velocity = Transform.TransformDirection(new Vector3(0f, local.Y, _Velocidad));
 
+        // Never on its side: a roll is taken out (only when there is one, a pose written each step fights the floor).
         var e = Transform.EulerAngles;
-        rigidbody.Rotation = MathUtil.Euler(e.X, e.Y, 0f);
+        if (MathF.Abs(MathUtil.DeltaAngle(0f, e.Z)) > 0.5f) rigidbody.Rotation = MathUtil.Euler(e.X, e.Y, 0f);
 
         // It turns only while it rolls, and the other way round in reverse.
         float avance = velocidad != 0f ? _Velocidad / velocidad : 0f;

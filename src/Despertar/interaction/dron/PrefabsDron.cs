@@ -85,6 +85,9 @@ public static class PrefabsDron
         camara.Depth = 6f;
         camaraGo.AddComponent<AudioListener>();
         camaraGo.SetActive(false);
+        // A cheap camera on a weak link: the full tape with scan lines, and the picture freezing now and then
+        // (never with "reduce flashing and motion"). Hung while the camera is off, so the freezes start with the driving.
+        PrefabsEfectos.Cinta(camaraGo, congelar: true, tiempoMaximoVariacion: 0.6f, conLineas: true);
 
         var motor = new GameObject("Motor_Dron", go.Transform).AddComponent<AudioSource>();
         ST_Audio.Configurar(motor);

@@ -34,6 +34,8 @@ public class UI_Mano : UI_Boton
         IT_Recogible => "E  Recoger",
         IT_SoloObservar => "E  Mirar",
         PZ_4_Marcador => "E  Girar",
+        PZ_5_CajaArma c when !c._abierta => "E  Abrir",
+        PZ_5_Cartucho => "E  Cargar",
         _ => "E  Usar",
     };
 }

@@ -99,7 +99,12 @@ public class PZ_4_Marcador : IT_Interactivo
     public IEnumerator Girar_C(int sentido)
     {
         _girandoConstantemente = true;
-        audioSource?.Play();
+        if (audioSource != null)
+        {
+            // The ratchet of a hand's step, looped by the dial's own source, for as long as it spins.
+            if (audioSource.Clip == null && Sonidos.sonidos.IsAlive()) audioSource.Clip = Sonidos.sonidos.marcador_girar;
+            audioSource.Play();
+        }
         while (true)
         {
             float paso = grados * Time.DeltaTime / (tiempoDeGiro * 0.8f) * sentido;

@@ -57,6 +57,8 @@ public static class PrefabsRuta4
     public const float PasoColumna = 0.14f, FilaLetra1 = 0.11f, FilaLetra2 = 0f, FilaNumero = -0.11f;
     /// <summary>Radius and length of a dial, units.</summary>
     public const float RadioMarcador = 0.06f, LargoMarcador = 0.09f;
+    /// <summary>Degrees the dials lean back about their axle, the face being read looking up at the player.</summary>
+    public const float InclinacionMarcador = 30f;
     /// <summary>The words on the board's three pieces: the far left, the far right and the near strip.</summary>
     public static readonly string[] Palabras = { "SI", "NO", "ADIOS" };
 
@@ -90,11 +92,12 @@ public static class PrefabsRuta4
         PrefabsInteraccion.Bloque(padre, "Mueble candado", posicion + new Vector3(0f, 0.42f, 0f), new Vector3(0.8f, 0.84f, 0.4f), Acabado.MaderaOscura, yaw: rumbo);
         var go = PrefabsInteraccion.Bloque(padre, "PZ_4_Puerta", posicion + new Vector3(0f, 1.0f, 0f), new Vector3(0.6f, 0.32f, 0.3f), Acabado.Metal, yaw: rumbo);
         var t = go.Transform;
-        // The bolt stands out of the box's left side and slides back in when the code is right.
+        // The bolt stands out of the box's left side through a staple rising from the cabinet, and slides back into
+        // the box when the code is right; the staple stays standing on the cabinet.
         var cerrojo = new GameObject("Cerrojo", t);
         cerrojo.Transform.LocalPosition = new Vector3(-0.38f, 0.05f, 0f);
         Visual(cerrojo.Transform, "Barra", Vector3.Zero, new Vector3(0.18f, 0.05f, 0.05f), Acabado.Laton);
-        Visual(t, "Argolla", new Vector3(-0.44f, 0.05f, 0f), new Vector3(0.03f, 0.1f, 0.1f), Acabado.Metal);
+        Visual(t, "Argolla", new Vector3(-0.38f, -0.03f, 0f), new Vector3(0.03f, 0.26f, 0.1f), Acabado.Metal);
         var puerta = go.AddComponent(new PZ_4_Puerta { marcador = cerrojo.Transform, posicionFinalMarcador = new Vector3(-0.22f, 0.05f, 0f) });
         var tipos = new[] { PZ_4_Marcador.Tipo.Letra1, PZ_4_Marcador.Tipo.Letra2, PZ_4_Marcador.Tipo.Numero };
         var caras = new[] { Letras1, Letras2, Numeros };
@@ -111,12 +114,16 @@ public static class PrefabsRuta4
 
     /// <summary>
     /// A dial: a six-sided drum turning about its local x axis, one face printed per character of
-    /// <paramref name="caras"/>. Face i looks at the player (local -z) after i steps of 60 degrees.
+    /// <paramref name="caras"/>. Face i looks at the player (local -z, leaning up by <see cref="InclinacionMarcador"/>)
+    /// after i steps of 60 degrees.
     /// </summary>
     public static PZ_4_Marcador Marcador(Transform padre, Vector3 posicion, PZ_4_Marcador.Tipo tipo, string caras, PZ_4_Puerta puerta)
     {
         var go = new GameObject("Marcador " + (int)tipo, padre);
         go.Transform.LocalPosition = posicion;
+        // Tilted half a step towards a standing player's eye, so the face being read is the one square to him and
+        // not its neighbour above.
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, InclinacionMarcador * MathF.PI / 180f);
         PrefabsInteraccion.Capa(go, ES_Tags.Interactivo);
         float apotema = RadioMarcador * MathF.Cos(MathF.PI / 6f);
         go.AddComponent<BoxCollider>().Size = new Vector3(LargoMarcador, apotema * 2f, apotema * 2f);
@@ -194,7 +201,11 @@ public static class PrefabsRuta4
             trozos[i] = pieza;
         }
         o.trozosTablero = trozos;
-        o.visorOuija = Planchette(t, new Vector3(0f, cara + 0.008f, -FondoLetras * 0.5f - FondoTira * 0.5f));
+        // At rest the planchette lies sideways on the near strip's right end, clear of its word, its body towards
+        // the right edge: lying along the board it would be longer than the strip is deep and hang off the near edge.
+        // It lies on top of that strip's piece once the piece is fitted.
+        o.visorOuija = Planchette(t, new Vector3(AnchoTablero * 0.3f, cara + 0.012f, -FondoLetras * 0.5f - FondoTira * 0.5f + 0.015f));
+        o.visorOuija.LocalEulerAngles = new Vector3(0f, -90f, 0f);
         p.Ouija = o;
         return o;
     }
@@ -230,6 +241,14 @@ public static class PrefabsRuta4
         return t;
     }
 
+    /// <summary>
+    /// Thickness of a loose piece, units: a slab of the board itself. A thinner one, thrown hard, sank into the floor
+    /// it landed on and slipped through it to the storey below.
+    /// </summary>
+    public const float GrosorTrozo = GrosorTablero;
+    /// <summary>How far a loose piece's body stands out of its slab above and below, units.</summary>
+    public const float MargenTrozo = 0.01f;
+
     /// <summary>Where the loose pieces rest on their stools, over the floor, units.</summary>
     public const float AltoTaburete = 0.45f;
 
@@ -242,9 +261,12 @@ public static class PrefabsRuta4
         var (_, tamaNo) = SitioDelTrozo(indice);
         var sitio = Apartado(padre, "Sitio trozo " + Palabras[indice], posicion, rumbo, p);
         PrefabsInteraccion.Bloque(sitio, "Taburete trozo " + Palabras[indice], new Vector3(0f, AltoTaburete * 0.5f, 0f), new Vector3(tamaNo.X + 0.1f, AltoTaburete, 0.3f), Acabado.Madera);
-        var tamaNo3 = new Vector3(tamaNo.X, 0.012f, tamaNo.Y);
-        var trozo = PrefabsInteraccion.Recogible<PZ_4_TrozoOuija>(sitio, "Trozo ouija " + Palabras[indice], new Vector3(0f, AltoTaburete + tamaNo3.Y * 0.5f + 0.003f, 0f),
-                                                                   tamaNo3, Acabado.Madera, vista: (go, s) => VistaTrozo(go, s, Palabras[indice]));
+        // The body is a little thicker than the slab it shows: a thin body resting on a floor sinks into it by a
+        // centimetre or two, which the margin hides.
+        var cuerpo = new Vector3(tamaNo.X, GrosorTrozo + 2f * MargenTrozo, tamaNo.Y);
+        var losa = new Vector3(tamaNo.X, GrosorTrozo, tamaNo.Y);
+        var trozo = PrefabsInteraccion.Recogible<PZ_4_TrozoOuija>(sitio, "Trozo ouija " + Palabras[indice], new Vector3(0f, AltoTaburete + cuerpo.Y * 0.5f, 0f),
+                                                                   cuerpo, Acabado.Madera, vista: (go, _) => VistaTrozo(go, losa, Palabras[indice]));
         trozo.escalaBrazo = 0.5f;
         if (p.Ouija is { } o)
         {

@@ -31,11 +31,11 @@ public class PZ_5_Arma : IT_Recogible
     /// <summary>How far beyond the hit bone the kick pulls it, units.</summary>
     public const float FuerzaHueso = 3f;
     public const float DuracionFogonazo = 0.06f;
-    /// <summary>The arm's gesture of a shot (the recoil), and the gesture animator's rest.</summary>
-    public const string GestoDisparo = "Disparar", GestoReposo = "Reposo";
+    /// <summary>The kick of a shot in the hand: how far the gun jumps back (units) and up (degrees), and how long it takes to settle (seconds).</summary>
+    public const float RetrocesoAtras = 0.07f, RetrocesoGrados = 14f, DuracionRetroceso = 0.3f;
 
     private static readonly Acciones[] BotonDisparar = { Acciones.Disparar };
-    private Coroutine? _fogonazo;
+    private Coroutine? _fogonazo, _retroceso;
 
     /// <summary>The shoot button shows while a loaded shotgun is carried.</summary>
     public static bool ArmaCargada()
@@ -96,12 +96,6 @@ public class PZ_5_Arma : IT_Recogible
                 objeto.GetComponent<PZ_5_Puerta>()?.Destruir();
         }
 
-        var brazo = Brazo();
-        if (brazo?.animatorBrazoMovimiento != null)
-        {
-            brazo.animatorBrazoMovimiento.Play(GestoReposo);
-            brazo.ReproducirAnimacion(GestoDisparo);
-        }
         var s = Sonidos.sonidos;
         if (audioSource != null && s.IsAlive() && s.escopeta_disparo != null)
             ST_Utilidades.Reproducir(audioSource, s.escopeta_disparo, 0.34f, false);
@@ -110,6 +104,37 @@ public class PZ_5_Arma : IT_Recogible
             if (_fogonazo != null) StopCoroutine(_fogonazo);
             _fogonazo = StartCoroutine(Fogonazo());
         }
+        // The arm has no gesture of a shot (its gestures are the rest and the cross): the gun itself kicks back and
+        // up in the hand and settles.
+        if (_recodigo)
+        {
+            if (_retroceso != null) StopCoroutine(_retroceso);
+            _retroceso = StartCoroutine(Retroceso());
+        }
+    }
+
+    /// <summary>How far into its kick the gun is at <paramref name="t"/> seconds after the shot: 1 at once, easing to 0.</summary>
+    public static float Retroceso(float t)
+    {
+        float f = 1f - Math.Clamp(t / DuracionRetroceso, 0f, 1f);
+        return f * f;
+    }
+
+    private IEnumerator Retroceso()
+    {
+        for (float t = 0f; t <= DuracionRetroceso && _recodigo; t += Time.DeltaTime)
+        {
+            float k = Retroceso(t);
+            Transform.LocalPosition = posicionBrazo + new Vector3(0f, 0.2f * RetrocesoAtras, -RetrocesoAtras) * k;
+            Transform.LocalRotation = MathUtil.Euler(rotacionBrazo + new Vector3(-RetrocesoGrados * k, 0f, 0f));
+            yield return null;
+        }
+        if (_recodigo)
+        {
+            Transform.LocalPosition = posicionBrazo;
+            Transform.LocalRotation = MathUtil.Euler(rotacionBrazo);
+        }
+        _retroceso = null;
     }
 
     private IEnumerator Fogonazo()

@@ -209,7 +209,8 @@ public static class PrefabsRuta5
 
     /// <summary>
     /// A cartridge for <paramref name="arma"/> lying at <paramref name="posicion"/> (the middle of its underside): a red
-    /// shell with a brass head, a small body that collides continuously so a knock never sends it through a wall.
+    /// shell with a brass head, a small body that collides continuously and is kept out of solid things (<see cref="IT_SinTraspasar"/>), so a knock never
+    /// sends it through a wall or a floor.
     /// </summary>
     public static PZ_5_Cartucho Cartucho(Transform? padre, Vector3 posicion, float rumbo, PZ_5_Arma? arma)
     {
@@ -221,6 +222,7 @@ public static class PrefabsRuta5
         var cuerpo = go.AddComponent<Rigidbody>();
         cuerpo.Mass = 0.05f;
         cuerpo.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        go.AddComponent<IT_SinTraspasar>();
 
         var rojo = new Material(Engine.Rendering.Shader.Standard, "cartucho") { Color = new Color(0.7f, 0.08f, 0.06f, 1f), Emission = new Color(0.08f, 0.01f, 0f, 1f) };
         var vaina = new GameObject("Vaina", go.Transform);

@@ -20,7 +20,7 @@ public class BancoSonidosTests
         "seleccionar_1", "seleccionar_2", "whoosh", "musicaMenu", "musicaComic", "golpear_Y_Abrir_Puerta",
         "tecleando", "murmullo", "telefono_sonando", "telefono_rompiendose", "llanto_muNeca", "aterrizaje",
         "vidrio_rompiendose", "corriendo_concreto", "boom", "boom_instantaneo", "suspenso", "voz_final",
-        "muerte_ambiente", "dron_motor",
+        "muerte_ambiente", "dron_motor", "ropero_cruje", "mecedora_cruje", "lampara_cadena",
     };
 
     [Theory]
