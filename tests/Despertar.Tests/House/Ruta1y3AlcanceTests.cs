@@ -151,6 +151,56 @@ public sealed class Ruta1y3AlcanceTests : IDisposable
         return peluche;
     }
 
+    /// <summary>The thing dropped from knee height onto the floor before the side table, and left to settle.</summary>
+    private IT_Recogible Soltado(IT_Recogible o)
+    {
+        var cuerpo = o.GetComponent<Rigidbody>()!;
+        cuerpo.IsKinematic = true;
+        o.Transform.Position = _casa.Ruta1.Raiz.Transform.TransformPoint(new Vector3(0f, 0.3f, 0.1f));
+        _host.Step(2);
+        cuerpo.IsKinematic = false;
+        cuerpo.UseGravity = true;
+        cuerpo.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        _host.RunSeconds(1.5f);
+        return o;
+    }
+
+    public static TheoryData<string> Quietas => new() { "codigo", "celular", "codigo en el suelo", "celular en el suelo", "moneda", "bateria", "casete 1", "casete 2", "casete 3" };
+
+    /// <summary>
+    /// Left alone where the house puts it (the code and the phone on the kitchen's side table, the gadgets where they
+    /// lie, a dispensed coin on the basement floor), a thing stays put: the guard neither takes the table's top for a
+    /// floor out of reach nor the few millimetres a resting body sinks into its floor for a throw through it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Quietas))]
+    public void Lo_que_descansa_donde_esta_no_se_mueve_solo(string cual)
+    {
+        IT_Recogible objeto = cual switch
+        {
+            "codigo" => _casa.Ruta1.Codigo,
+            "celular" => _casa.Ruta1.Celular,
+            "codigo en el suelo" => Soltado(_casa.Ruta1.Codigo),
+            "celular en el suelo" => Soltado(_casa.Ruta1.Celular),
+            "moneda" => MonedaDelDispensador(),
+            "bateria" => _casa.Bateria,
+            _ => _casa.Casetes[cual[^1] - '1'],
+        };
+        var sitio = objeto.Transform.Position;
+        _host.RunSeconds(1f);
+        var antes = objeto.Transform.Position;
+        Assert.True(Vector3.Distance(sitio, antes) < 0.02f, $"the {cual} resting at {sitio} was moved to {antes}");
+        float alto = antes.Y, bajo = antes.Y;
+        for (int i = 0; i < 200; i++)
+        {
+            _host.Step(1);
+            var y = objeto.Transform.Position.Y;
+            alto = MathF.Max(alto, y);
+            bajo = MathF.Min(bajo, y);
+        }
+        Assert.True(alto - bajo < 0.01f, $"the {cual} resting at {antes} hopped between {bajo} and {alto}");
+    }
+
     public static TheoryData<string> Cosas => new() { "codigo", "celular", "boton", "moneda", "peluche", "bateria", "casete 1", "casete 2", "casete 3" };
 
     [Theory]
