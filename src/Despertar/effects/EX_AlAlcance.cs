@@ -24,12 +24,20 @@ public class EX_AlAlcance : Component
     public float reposo = 0.6f;
     /// <summary>How far off a surface a thing put back is left, units. Default 0.06.</summary>
     public float margen = 0.06f;
+    /// <summary>How far behind a surface a thing's centre must end a step to have gone through it, units. Default 0.03.</summary>
+    public float holgura = 0.03f;
 
     private Vector3 _anterior;
     private bool _conAnterior;
     private float _quieto;
+    /// <summary>The fixed scenery's layer mask, looked up once (the look-up builds an array).</summary>
+    private int _estatico;
 
-    protected override void Awake() => cuerpo ??= GetComponent<Rigidbody>();
+    protected override void Awake()
+    {
+        cuerpo ??= GetComponent<Rigidbody>();
+        _estatico = Layers.GetMask(ES_Tags.Estatico);
+    }
 
     protected override void OnEnable() => _conAnterior = false;
 
@@ -42,20 +50,29 @@ public class EX_AlAlcance : Component
             return;
         }
         var ahora = Transform.Position;
-        int estatico = Layers.GetMask(ES_Tags.Estatico);
+        int estatico = _estatico;
+        Vector3? desdeAqui = null;
         if (_conAnterior)
         {
             var paso = ahora - _anterior;
             float largo = paso.Length();
+            // Only a centre that ended up well behind what it met went through it: a body resting on a floor sinks
+            // into it by a few millimetres each step, and that is the solver's business, not a crossing. Until it
+            // is clear which, the last place on the near side is kept to trace from (a thin pane is passed in one
+            // step with the centre hardly behind it).
             if (largo > 1e-4f && Physics.Raycast(_anterior, paso / largo, out var choque, largo, estatico))
             {
-                // It went through: back to this side of what it crossed, bounced off it with little speed left.
-                ahora = choque.Point + choque.Normal * margen;
-                Transform.Position = ahora;
-                cuerpo.Velocity = Vector3.Reflect(cuerpo.Velocity, choque.Normal) * 0.3f;
+                if (Vector3.Dot(choque.Point - ahora, choque.Normal) > holgura)
+                {
+                    // It went through: back to this side of what it crossed, bounced off it with little speed left.
+                    ahora = choque.Point + choque.Normal * margen;
+                    Transform.Position = ahora;
+                    cuerpo.Velocity = Vector3.Reflect(cuerpo.Velocity, choque.Normal) * 0.3f;
+                }
+                else desdeAqui = _anterior;
             }
         }
-        _anterior = ahora;
+        _anterior = desdeAqui ?? ahora;
         _conAnterior = true;
 
         // Still enough: hardly moving from its place (a key may go on turning where it lies).
@@ -73,29 +90,40 @@ public class EX_AlAlcance : Component
     }
 
     /// <summary>Whether a person standing on walkable floor reaches <paramref name="p"/>; else the floor to put it on.</summary>
+    /// <remarks>
+    /// Furniture tops carry the floor's tag too (things land on them with the floor's sound), so the floor it is
+    /// judged by is the first surface under it, going down through the furniture, that has walkable floor about it;
+    /// where none has (under a bed), the lowest surface of its storey, the one the furniture stands on.
+    /// </remarks>
     private bool AlAlcance(Vector3 p, int estatico, out Vector3 suelo)
     {
         suelo = p;
-        if (!Piso(p, estatico, out float piso)) return true;   // nothing under it to judge by
-        if (p.Y - piso <= alturaMaxima && SueloCerca(p, piso, radioSuelo, out _)) return true;
-        // Under a bed, on a wardrobe, in a corner behind furniture: the nearest floor of that level a person stands on.
-        return !SueloCerca(p, piso, 6f, out suelo);
-    }
-
-    /// <summary>The height of the floor (or stairs) under <paramref name="p"/>, looking through the furniture.</summary>
-    private static bool Piso(Vector3 p, int estatico, out float piso)
-    {
         var desde = p + new Vector3(0f, 0.05f, 0f);
+        float primero = float.NaN, piso = float.NaN;
         for (int i = 0; i < 6; i++)
         {
             if (!Physics.Raycast(desde, -Vector3.UnitY, out var abajo, 4f, estatico)) break;
-            var go = abajo.Collider.GameObject;
-            if (go.CompareTag(ES_Tags.Suelo) || go.CompareTag(ES_Tags.Escalera)) { piso = abajo.Point.Y; return true; }
             desde = abajo.Point - new Vector3(0f, 0.01f, 0f);
+            var go = abajo.Collider.GameObject;
+            if (!go.CompareTag(ES_Tags.Suelo) && !go.CompareTag(ES_Tags.Escalera)) continue;
+            float y = abajo.Point.Y;
+            if (float.IsNaN(primero)) primero = y;
+            else if (primero - y > AlturaMueble) break;   // through the floor to the storey below
+            piso = y;
+            if (SueloCerca(p, y, radioSuelo, out var aqui))
+            {
+                if (p.Y - y <= alturaMaxima) return true;
+                suelo = aqui;   // on a wardrobe: down to the floor it stands on
+                return false;
+            }
         }
-        piso = 0f;
-        return false;
+        if (float.IsNaN(piso)) return true;   // nothing under it to judge by
+        // Under a bed, in a corner behind furniture: the nearest floor of that level a person stands on.
+        return !SueloCerca(p, piso, 6f, out suelo);
     }
+
+    /// <summary>The tallest a piece of furniture stands over its floor, units: a lower surface is another storey.</summary>
+    private const float AlturaMueble = 2.5f;
 
     /// <summary>
     /// Walkable floor at the level <paramref name="piso"/> within <paramref name="radio"/> (horizontally) of

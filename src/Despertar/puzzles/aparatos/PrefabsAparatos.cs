@@ -10,7 +10,8 @@ namespace Despertar;
 
 /// <summary>
 /// The house's gadgets: the battery, the wall lever that unbolts a door once a battery is fitted, the cassettes
-/// and the bolt that locks a lever's door. A lever faces its local -z (the side the player stands on).
+/// and the bolt that locks a lever's door. A lever faces its local -z (the side the player stands on). The battery and
+/// the cassettes carry <see cref="EX_AlAlcance"/>, so no throw loses them out of the player's reach.
 /// </summary>
 public static class PrefabsAparatos
 {
@@ -28,9 +29,13 @@ public static class PrefabsAparatos
     public const string LineaCerrojo = "Tiene un cerrojo por este lado que no se mueve con la mano.";
 
     /// <summary>A battery lying at <paramref name="posicion"/>.</summary>
-    public static PZ_Bateria Bateria(Transform? padre, string nombre, Vector3 posicion) =>
-        PrefabsInteraccion.Recogible<PZ_Bateria>(padre, nombre, posicion, TamaNoBateria, Acabado.Metal, IT_Recogible.TipoDeSonido.Metal,
-                                                 "Una bateria. Todavia le queda carga.");
+    public static PZ_Bateria Bateria(Transform? padre, string nombre, Vector3 posicion)
+    {
+        var b = PrefabsInteraccion.Recogible<PZ_Bateria>(padre, nombre, posicion, TamaNoBateria, Acabado.Metal, IT_Recogible.TipoDeSonido.Metal,
+                                                         "Una bateria. Todavia le queda carga.");
+        b.GameObject.AddComponent<EX_AlAlcance>();
+        return b;
+    }
 
     /// <summary>A cassette lying at <paramref name="posicion"/> holding recording <paramref name="numero"/> of `audios_casete`.</summary>
     public static PZ_Casete Casete(Transform? padre, string nombre, Vector3 posicion, int numero)
@@ -38,6 +43,7 @@ public static class PrefabsAparatos
         var c = PrefabsInteraccion.Recogible<PZ_Casete>(padre, nombre, posicion, TamaNoCasete, Acabado.Noche, IT_Recogible.TipoDeSonido.Metal,
                                                         "Un casete. Tiene algo grabado.");
         c.numeroCasete = numero;
+        c.GameObject.AddComponent<EX_AlAlcance>();
         var etiqueta = new GameObject("Etiqueta", c.Transform);
         etiqueta.Transform.LocalPosition = new Vector3(0f, TamaNoCasete.Y * 0.5f + 0.001f, 0f);
         Vista.Caja(etiqueta, new Vector3(TamaNoCasete.X * 0.8f, 0.002f, TamaNoCasete.Z * 0.5f), Acabado.Yeso);

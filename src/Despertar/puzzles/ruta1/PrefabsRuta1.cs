@@ -8,7 +8,8 @@ namespace Despertar;
 
 /// <summary>
 /// Route 1's builders: the route itself (the code on a side table, the safe with the diamond button inside, the slot
-/// and the cell phone) and the landline the phone rings, which stands in another room.
+/// and the cell phone) and the landline the phone rings, which stands in another room. The code, the cell phone and
+/// the diamond button carry <see cref="EX_AlAlcance"/>, so no throw loses them out of the player's reach.
 /// </summary>
 public static class PrefabsRuta1
 {
@@ -50,6 +51,8 @@ public static class PrefabsRuta1
                                                              Acabado.PapelVerde);
         p.Celular = PrefabsInteraccion.Recogible<PZ_1_Celular>(r, "Celular", new Vector3(0.14f, 0.62f, 0.72f), new Vector3(0.06f, 0.02f, 0.12f),
                                                                Acabado.Noche, IT_Recogible.TipoDeSonido.Metal);
+        p.Codigo.GameObject.AddComponent<EX_AlAlcance>();
+        p.Celular.GameObject.AddComponent<EX_AlAlcance>();
 
         PrefabsInteraccion.Bloque(r, "Poste ranura", new Vector3(0.8f, 0.5f, 1.0f), new Vector3(0.12f, 1.0f, 0.12f), Acabado.MaderaOscura);
         p.Ranura = PrefabsPuzles.Ranura<PZ_1_Puerta>(r, "Ranura", new Vector3(0.8f, 1.1f, 0.95f), 0f);
@@ -93,6 +96,7 @@ public static class PrefabsRuta1
 
         boton = PrefabsInteraccion.Recogible<PZ_1_BotonDiamante>(t, "Boton de diamante", new Vector3(0f, Pared + 0.04f, 0f),
                                                                  new Vector3(0.08f, 0.08f, 0.08f), Acabado.Vidrio);
+        boton.GameObject.AddComponent<EX_AlAlcance>();
         boton.GameObject.SetActive(false);
         caja.botonDeDiamante = boton.GameObject;
         return caja;

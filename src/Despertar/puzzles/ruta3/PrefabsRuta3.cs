@@ -11,7 +11,8 @@ namespace Despertar;
 /// <summary>
 /// Route 3's builders: the claw machine with its plush toys, the coin dispenser, the sealed colour box, and the whole
 /// route laid out together. Every piece faces its local -z (the side the player stands on), except the box, whose
-/// opening faces its local -x.
+/// opening faces its local -x. The coin and the plush toys carry <see cref="EX_AlAlcance"/> (idle while a plush is
+/// held in the machine or on the box's turntable), so no throw loses them out of the player's reach.
 /// </summary>
 public static class PrefabsRuta3
 {
@@ -191,6 +192,7 @@ public static class PrefabsRuta3
         cuerpo.IsKinematic = true;
         cuerpo.UseGravity = false;
         p.posicionEnCaja = new Vector3(0f, TamaNoPeluche.Y * 0.5f + 0.01f, 0f);
+        p.GameObject.AddComponent<EX_AlAlcance>();
         return p;
     }
 
@@ -258,6 +260,7 @@ public static class PrefabsRuta3
 
         var moneda = PrefabsInteraccion.Recogible<PZ_3_Moneda>(go.Transform, "Moneda", Vector3.Zero, TamaNoMoneda,
                                                               Acabado.Laton, IT_Recogible.TipoDeSonido.Metal);
+        moneda.GameObject.AddComponent<EX_AlAlcance>();
         moneda.GameObject.SetActive(false);
         moneda.Transform.SetParent(null, false);
         moneda.GameObject.Name = "Moneda (molde)";
