@@ -80,6 +80,21 @@ public class EX_AlAlcance : Component
         _quieto = quieto ? _quieto + Time.FixedDeltaTime : 0f;
         if (_quieto < reposo) return;
         _quieto = float.NegativeInfinity;   // judged once per rest
+        // Come to rest with its middle a little way into a wall (a thin key driven edge first into it and held there
+        // by the floor): out of the wall on the side it came from. Sunk a little into a floor is left alone.
+        if (desdeAqui is { } fuera && Vector3.DistanceSquared(fuera, ahora) > 1e-8f)
+        {
+            var paso = ahora - fuera;
+            float largo = paso.Length();
+            if (Physics.Raycast(fuera, paso / largo, out var pared, largo, estatico) && MathF.Abs(pared.Normal.Y) < 0.7f)
+            {
+                ahora = pared.Point + pared.Normal * margen;
+                Transform.Position = ahora;
+                cuerpo.Velocity = Vector3.Zero;
+                cuerpo.AngularVelocity = Vector3.Zero;
+                _anterior = ahora;
+            }
+        }
         if (!AlAlcance(ahora, estatico, out var suelo))
         {
             Transform.Position = suelo + new Vector3(0f, margen + 0.05f, 0f);

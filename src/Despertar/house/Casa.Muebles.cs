@@ -359,7 +359,8 @@ public static partial class Casa
         y = Sotano;
         // Cellar: jars on a shelf, a chair under a sheet, pipes.
         Repisa("Sotano", 'O', -2.6f, y, 1.2f, 1.5f);
-        M.Tapado(d, "Sillon tapado", new(-3.35f, y, -7.4f), 0f, new Vector3(0.9f, 0.95f, 0.8f));
+        // Flush in the corner: in a slot between the sheet and either wall a thrown key would be lost.
+        M.Tapado(d, "Sillon tapado", new(-3.47f, y, -7.52f), 0f, new Vector3(0.9f, 0.95f, 0.8f));
         M.Tuberias(d, "Tuberias sotano", Pared("Sotano", 'E', -6.5f, y).Base, -90f, 2f);
         // Boiler room: pipes with their gauges along the south wall, a water tank, a drum, tins on a shelf.
         M.Tuberias(d, "Tuberias calderas", Pared("Calderas", 'S', -6.5f, y).Base, 0f, 2.2f);

@@ -281,6 +281,11 @@ public static partial class Mobiliario
     {
         var t = Raiz(padre, nombre, @base, 0f);
         B(t, "Alfombra", 0f, 0.01f, 0f, ancho, 0.02f, fondo, Acabado.Alfombra);
+        // Its solid part reaches down into the floor: a thin thing slid in at the edge is pushed up onto the rug,
+        // never down between rug and floor, where it would end sunk in the boards or through them.
+        var solido = t.Find("Alfombra")!.GameObject.GetComponent<Engine.Physics.BoxCollider>()!;
+        solido.Size = new Vector3(ancho, 0.1f, fondo);
+        solido.Center = new Vector3(0f, -0.04f, 0f);
         return t;
     }
 }

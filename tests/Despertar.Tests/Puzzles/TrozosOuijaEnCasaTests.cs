@@ -63,6 +63,10 @@ public class TrozosOuijaEnCasaTests
                         trozo.Interaccionar(Acciones.Soltar, false);
                     }
                     Assert.Null(IT_Cartera.cartera.ElementoEnCartera);
+                    // On this difficulty the player is an obstacle on the enemy's mesh, carved round where he stands
+                    // (by the ADIOS stool it closes the dining room's corner between the stool and the walls); he is
+                    // never in his own way, so the walk to the piece is judged with his obstacle lifted.
+                    jugador.Obstaculo(false);
                     // Until it has lain still for a second, as a player would find it.
                     float quieto = 0f;
                     var antes = trozo.Transform.Position;
@@ -75,6 +79,7 @@ public class TrozosOuijaEnCasaTests
                     }, 10f);
                     var donde = trozo.Transform.Position;
                     var error = Fuera(donde, inicio);
+                    jugador.Obstaculo(true);
                     if (error != null) fallos.Add($"from {Texto(sitio)} heading {rumbo:0} pitch {alto:0}: {error}");
                 }
         Assert.True(fallos.Count == 0, $"{trozo.GameObject.Name} ({sala.Nombre}): " + string.Join("; ", fallos.Take(6)) + $" ({fallos.Count} in all)");

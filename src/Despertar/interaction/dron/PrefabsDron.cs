@@ -142,10 +142,18 @@ public static class PrefabsDron
         return go.GetComponent<MeshRenderer>()!;
     }
 
-    /// <summary>The drone's key at <paramref name="posicion"/>: a small brass pickup that clinks when it lands.</summary>
-    public static DR_Llave Llave(Transform? padre, Vector3 posicion) =>
-        PrefabsInteraccion.Recogible<DR_Llave>(padre, "DR_Llave", posicion, TamaNoLlave, Acabado.Laton, IT_Recogible.TipoDeSonido.Metal,
-                                               "Una llave pequeña. Abrirá algo de metal.");
+    /// <summary>
+    /// The drone's key at <paramref name="posicion"/>: a small brass pickup that clinks when it lands, thin and light
+    /// enough that a hard throw would carry it into a wall or a floor, so it is kept within the player's reach
+    /// (<see cref="EX_AlAlcance"/>).
+    /// </summary>
+    public static DR_Llave Llave(Transform? padre, Vector3 posicion)
+    {
+        var llave = PrefabsInteraccion.Recogible<DR_Llave>(padre, "DR_Llave", posicion, TamaNoLlave, Acabado.Laton, IT_Recogible.TipoDeSonido.Metal,
+                                                           "Una llave pequeña. Abrirá algo de metal.");
+        llave.GameObject.AddComponent<EX_AlAlcance>();
+        return llave;
+    }
 
     /// <summary>
     /// A low cage at <paramref name="posicion"/> (floor level) against a wall, its grille facing local -z, with the key
