@@ -5,8 +5,8 @@ using Engine.UI;
 namespace Despertar;
 
 /// <summary>
-/// A button whose image follows a test of the game's state every frame. The tests on pieces that arrive later
-/// (drone, hiding place, mirror, gun, phone, cassette) answer false until those pieces plug theirs in.
+/// A button whose image follows a test of the game's state every frame. The buttons of the house's pieces (drone,
+/// hiding place, mirror, gun, phone, cassette) ask those pieces, which plug their own test in.
 /// </summary>
 public abstract class UI_BotonCondicional : UI_Boton
 {
