@@ -218,12 +218,14 @@ public sealed partial class JugadorBot
                     if (esquina == _camino.CornerCount - 1) meta = destino;
                 }
                 if (AbrirPuertaDelante(meta)) { siguienteCamino = 0f; ultimoAvance = Tiempo; continue; }
+                // Held up by his body standing in the way (a blinded enemy idles where he meets the player): round him, or wait.
+                if (Tiempo - ultimoAvance > 1f && RodearEnemigo(meta)) { siguienteCamino = 0f; ultimoAvance = Tiempo; ultimaPos = Cuerpo.Position; continue; }
                 var mira = new Vector3(meta.X, Vision.Transform.Position.Y, meta.Z);
                 float error = Apuntar(mira, soloRumbo: true);
                 if (error < 25f) Host.Input.Press("w"); else Host.Input.Release("w");
                 Paso();
                 if (evasiones != _evasiones || Vector3.Distance(Cuerpo.Position, ultimaPos) > 0.3f) { ultimaPos = Cuerpo.Position; ultimoAvance = Tiempo; }
-                else if (Tiempo - ultimoAvance > 4f) throw new BotAtascado($"stuck at {Cuerpo.Position} walking to {destino} ({Fase})");
+                else if (Tiempo - ultimoAvance > 4f) throw new BotAtascado($"stuck at {Cuerpo.Position} walking to {destino} ({Fase}); {Atasco()}");
             }
         }
         finally { Host.Input.Release("w"); }

@@ -37,7 +37,11 @@ public class JugadorBotEnLaCasaTests
     [InlineData(ES_EstadoJuego.Dificultad.Normal, 1)]
     [InlineData(ES_EstadoJuego.Dificultad.Dificil, 1)]
     [InlineData(ES_EstadoJuego.Dificultad.Extremo, 1)]
+    [InlineData(ES_EstadoJuego.Dificultad.Extremo, 2)]
+    [InlineData(ES_EstadoJuego.Dificultad.Extremo, 3)]
     [InlineData(ES_EstadoJuego.Dificultad.Fantasma, 1)]
+    [InlineData(ES_EstadoJuego.Dificultad.Fantasma, 2)]
+    [InlineData(ES_EstadoJuego.Dificultad.Fantasma, 3)]
     public void Con_el_enemigo_ciego_por_la_q_el_bot_gana_la_casa(ES_EstadoJuego.Dificultad dificultad, int semilla)
     {
         using var j = new Juego(EscenaJuego.Nombre, semilla: semilla);
