@@ -69,7 +69,8 @@ public static partial class Casa
         // Landing.
         Cajonera(m, "Consola rellano", new(-1f, y, -7.6f), 0f, 2, Acabado.MaderaOscura);
         // Child's room.
-        M.Cama(m, "Cama nina", new(-10.8f, y, 6.9f), 180f, 1.0f, Acabado.Alfombra);
+        // Flush to the west wall: a gap behind it would swallow whatever is thrown into the corner.
+        M.Cama(m, "Cama nina", new(-11.36f, y, 6.9f), 180f, 1.0f, Acabado.Alfombra);
         M.Estanteria(m, "Estante juguetes", new(-6f, y, 7.72f), 180f, 1.2f);
         Cajonera(m, "Cajonera nina", new(-11.6f, y, 2f), 90f, 2, Acabado.Madera);
         M.Cajas(m, "Baul juguetes", new(-8.2f, y, 7.5f), 0f, 1);
@@ -323,10 +324,10 @@ public static partial class Casa
         // Child's room: a rocking horse, toys on the floor, a night table, curtains and a picture.
         M.Caballito(d, "Caballito", new(-4.8f, y, 2.4f), -90f);
         M.Juguetes(d, "Juguetes", new(-9.4f, y, 4.9f), 20f);
-        M.MesaAuxiliar(d, "Mesilla nina", new(-9.7f, y, 7.6f), 180f);
+        M.MesaAuxiliar(d, "Mesilla nina", new(-10.45f, y, 7.6f), 180f);
         Cortinas("CuartoNiNa", 'O', 4f, y, 1.2f, 1.75f);
         Cuadro("CuartoNiNa", 'E', 3.5f, y, 0.6f, 0.45f, M.Motivo.Paisaje);
-        Cuadro("CuartoNiNa", 'N', -10.8f, y, 0.45f, 0.55f, M.Motivo.Vacio, 1.7f);
+        Cuadro("CuartoNiNa", 'N', -11.36f, y, 0.45f, 0.55f, M.Motivo.Vacio, 1.7f);
         // Bathroom: towels and a towel shelf, a cabinet, a basket, a mat.
         M.Toallero(d, "Toallero bano", Pared("BaNo", 'O', 3f, y).Base, 90f);
         M.ArmarioBaNo(d, "Armario bano", Pared("BaNo", 'N', -0.5f, y, 0.1f).Base, 180f);

@@ -32,10 +32,13 @@ public class PZ_2_Llave : IT_Recogible
         if (accion == Acciones.Recoger && !seSolto) _recodigo = true;
     }
 
-    /// <summary>One frame of the idle spin, until the key is taken.</summary>
+    /// <summary>
+    /// One frame of the idle spin while it hangs, until the key is taken. Knocked loose (a free body), it is left to
+    /// the physics: turning a body that lies against a wall or furniture would walk it along them.
+    /// </summary>
     public void Rotar()
     {
-        if (_recodigo) return;
+        if (_recodigo || (rigidbody != null && !rigidbody.IsKinematic)) return;
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, velocidadRotacion * Time.DeltaTime * MathF.PI / 180f) * Transform.Rotation;
     }
 }
