@@ -26,7 +26,14 @@ public class IT_SinTraspasar : Component
     /// <summary>The solid things: walls, floors and the furniture's carcasses.</summary>
     public static int CapasSolidas() => Layers.GetMask(ES_Tags.Estatico, ES_Tags.Estatico_F);
 
-    protected override void Awake() => _cuerpo = GetComponent<Rigidbody>();
+    /// <summary><see cref="CapasSolidas"/>, looked up once: the mask is built from names, which allocates.</summary>
+    private int _solidas;
+
+    protected override void Awake()
+    {
+        _cuerpo = GetComponent<Rigidbody>();
+        _solidas = CapasSolidas();
+    }
 
     protected override void OnDisable() => _hayUltima = false;
 
@@ -60,8 +67,8 @@ public class IT_SinTraspasar : Component
     }
 
     // The middle cannot get inside a solid thing without crossing its face, and a line from outside meets that face.
-    private static bool Atraveso(Vector3 desde, Vector3 hasta) =>
-        Physics.Linecast(desde, hasta, CapasSolidas(), QueryTriggerInteraction.Ignore);
+    private bool Atraveso(Vector3 desde, Vector3 hasta) =>
+        Physics.Linecast(desde, hasta, _solidas, QueryTriggerInteraction.Ignore);
 
     private static Vector3 Acotar(Vector3 v, float tope)
     {
