@@ -394,11 +394,12 @@ public static partial class Casa
     {
         _ = c;
         var o = new GameObject("Objetos", casa).Transform;
-        // The keys lie in open rooms: on the dining table, the kitchen counter's end and the laundry's sink side.
-        var sitios = new[] { new Vector3(-8.9f, Baja + 0.8f, 4.3f), new Vector3(-2.5f, Baja + 0.95f, 7.5f), new Vector3(-11.55f, Sotano + 0.9f, 3f) };
+        // The keys lie in open rooms: on the living room's sideboard, the dining table, the kitchen counter's end and the
+        // laundry's sink side.
+        var sitios = new[] { new Vector3(-6.2f, Baja + 0.62f, -7.6f), new Vector3(-8.9f, Baja + 0.8f, 4.3f), new Vector3(-2.5f, Baja + 0.95f, 7.5f), new Vector3(-11.55f, Sotano + 0.9f, 3f) };
         var lineas = new[]
         {
-            "Está cerrada con llave.", "La cerradura está fría. Necesito una llave.", "Una puerta de hierro con candado viejo.",
+            "Cerrada con llave. Da al pasillo de la entrada.", "Está cerrada con llave.", "La cerradura está fría. Necesito una llave.", "Una puerta de hierro con candado viejo.",
         };
         for (int i = 0; i < cerradas.Count; i++)
         {

@@ -153,14 +153,17 @@ public static partial class Casa
         D(p, c, "Puerta comedor cocina", Muro.Z, -4, 4, Baja, madera, Acabado.Madera, enemigo: true);
         D(p, c, "Puerta salon comedor", Muro.X, 0, -9, Baja, madera, Acabado.MaderaOscura, enemigo: true);
         D(p, c, "Puerta cocina", Muro.X, 0, 2.5f, Baja, madera, Acabado.Madera, positivo: false, enemigo: true);
-        D(p, c, "Puerta pasillo", Muro.Z, 4, -4, Baja, madera, Acabado.MaderaOscura, enemigo: true);
+        // The hall's short way into the east corridor is locked: until its key turns up, the way to the entrance hall runs through the kitchen.
+        cerradas.Add(D(p, c, "Puerta pasillo", Muro.Z, 4, -4, Baja, madera, Acabado.MaderaOscura, enemigo: true));
         D(p, c, "Puerta cocina pasillo", Muro.Z, 4, 5, Baja, madera, Acabado.Madera, enemigo: true);
         D(p, c, "Cortina cine", Muro.Z, 6, 4, Baja, tela, Acabado.Tela, enemigo: true);
         D(p, c, "Puerta aseo", Muro.Z, 6, 0, Baja, madera, Acabado.Madera).abrirSoloUnaVez = true;
         D(p, c, "Puerta recibidor", Muro.Z, 6, -5, Baja, madera, Acabado.MaderaOscura, enemigo: true);
         // Upper floor.
-        D(p, c, "Puerta dormitorio", Muro.Z, -4, -5.5f, Alta, madera, Acabado.Madera, enemigo: true);
-        D(p, c, "Puerta cuarto", Muro.X, 0, -9, Alta, madera, Acabado.Madera);
+        // The player wakes locked in: the bedroom's door to the landing is shut from outside, and the only way out is
+        // through the child's room and the rooms beyond it, round the upper floor to the landing.
+        Bloquear(D(p, c, "Puerta dormitorio", Muro.Z, -4, -5.5f, Alta, madera, Acabado.Madera), "Está cerrada por fuera. Tendré que salir por otro sitio.");
+        D(p, c, "Puerta cuarto", Muro.X, 0, -9, Alta, madera, Acabado.Madera, enemigo: true);
         cerradas.Add(D(p, c, "Puerta estudio", Muro.X, 0, 2.6f, Alta, madera, Acabado.MaderaOscura, positivo: false));
         D(p, c, "Puerta estudio bano", Muro.Z, 0, 5, Alta, madera, Acabado.Madera);
         D(p, c, "Puerta cuarto bano", Muro.Z, -4, 5, Alta, madera, Acabado.Madera);

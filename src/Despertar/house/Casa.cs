@@ -12,6 +12,8 @@ namespace Despertar;
 /// player wakes, the child's room with the doll, a bathroom between it and the study, the upper corridor, the guest
 /// room and the sewing room. Basement: the cellar under the hall, boiler room, laundry, workshop, wine store and
 /// storeroom. The west and east halves join on every floor by two ways, so there is always a loop to run round.
+/// The player wakes locked in: the bedroom's door is shut from outside, and the hall's short way to the entrance hall
+/// is locked, so the way from the bed to the front door runs round the upper floor and through the kitchen.
 /// </summary>
 public static partial class Casa
 {

@@ -136,7 +136,7 @@ public sealed partial class JugadorBot
         var cosas = string.Join(", ", toca.Where(c => c.GameObject != Jugador.GameObject && !c.IsTrigger).Select(c => $"{c.GameObject.Name}@{c.Transform.Position:F2}").Distinct().Take(10));
         var puertas = string.Join(", ", GameObject.FindObjectsByType<IT_Puerta>(false)
             .Where(p => Vector3.Distance(p.Transform.Position, Cuerpo.Position) < 3f)
-            .Select(p => $"{p.GameObject.Name} {(p._abierta ? "open" : "closed")}{(_puertasImposibles.Contains(p) ? " (given up)" : "")}"));
+            .Select(p => $"{p.GameObject.Name} {(p._abierta ? "open" : "closed")}{(_puertasImposibles.TryGetValue(p, out float hasta) && Tiempo < hasta ? " (left be)" : "")}"));
         var enemigo = GameObject.FindFirstObjectByType<EN_Enemigo>();
         var el = enemigo == null ? "no enemy" : $"the enemy at {enemigo.Transform.Position:F2} ({enemigo.estadoActual})";
         return $"path {_camino.Status} [{esquinas}], touching [{cosas}], doors near [{puertas}], {el}";

@@ -62,7 +62,8 @@ public sealed partial class JugadorBot
         else if (capturando && !_enCaptura) Capturas++;
         if (Capturas > antes) _capturadoEn.Add($"{Fase} at {Tiempo:F0} s{(Tiempo - _cuandoEnemigo < 3f ? ", he was perceived" : "")}{(_evadiendo ? ", " + _pasoEvasion : "")}, music {_musica:F2}");
         _enCaptura = capturando;
-        if (Tiempo > Limite) throw new BotAtascado($"out of time ({Limite} s) while: {Fase}");
+        if (Tiempo > Limite)
+            throw new BotAtascado($"out of time ({Limite} s) while: {Fase}, standing at {Pies}; {Atasco()}");
         if (Esconderse && !_ciego && GameObject.FindFirstObjectByType<JG_Jugador>(true) != null)
         {
             Percibir();
@@ -231,8 +232,12 @@ public sealed partial class JugadorBot
         finally { Host.Input.Release("w"); }
     }
 
-    /// <summary>Doors the bot tried to open and could not (locked, or never in view): it does not try them again.</summary>
-    private readonly HashSet<IT_Puerta> _puertasImposibles = new();
+    /// <summary>
+    /// Doors the bot tried to open and could not (locked, swinging, or not in view), with the game time until which it
+    /// leaves them be; as a person would, it tries one again after a while (a door the enemy was closing opens later).
+    /// </summary>
+    private readonly Dictionary<IT_Puerta, float> _puertasImposibles = new();
+    private const float VolverAProbarPuerta = 6f;
 
     /// <summary>
     /// A closed door close ahead, on the way to <paramref name="meta"/>: the bot stops, looks at it and presses "e"
@@ -246,7 +251,7 @@ public sealed partial class JugadorBot
         hacia = Vector3.Normalize(hacia);
         foreach (var puerta in GameObject.FindObjectsByType<IT_Puerta>(false))
         {
-            if (puerta._abierta || _puertasImposibles.Contains(puerta)) continue;
+            if (puerta._abierta || (_puertasImposibles.TryGetValue(puerta, out float hasta) && Tiempo < hasta)) continue;
             var centro = PuntosDe(puerta)[0];
             if (MathF.Abs(centro.Y - cuerpo.Y) > 1.5f) continue;
             var d = Plano(centro - cuerpo);
@@ -259,7 +264,7 @@ public sealed partial class JugadorBot
             {
                 if (Mirar(puerta, 3f)) Tecla("e");
                 Esperar(0.3f);
-                if (!puerta._abierta) _puertasImposibles.Add(puerta);
+                if (!puerta._abierta) _puertasImposibles[puerta] = Tiempo + VolverAProbarPuerta;
             }
             finally { Fase = fase; }
             return true;

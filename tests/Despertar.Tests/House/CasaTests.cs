@@ -112,6 +112,38 @@ public sealed class CasaTests : IDisposable
         return puntos;
     }
 
+    /// <summary>Length of the mesh's path between two points on it, units; NaN when there is none.</summary>
+    private static float Largo(Vector3 desde, Vector3 hasta)
+    {
+        var ruta = new NavMeshPath();
+        if (!NavMesh.CalculatePath(desde, hasta, NavMesh.AllAreas, ruta) || ruta.Status != NavMeshPathStatus.PathComplete) return float.NaN;
+        float largo = 0f;
+        for (int i = 1; i < ruta.Corners.Length; i++) largo += Vector3.Distance(ruta.Corners[i - 1], ruta.Corners[i]);
+        return largo;
+    }
+
+    /// <summary>
+    /// The player wakes locked in the bedroom: its door to the landing is barred, so the way down runs round the upper
+    /// floor, and the hall's door to the east corridor is locked, so it runs on through the kitchen. At the walking
+    /// pace of 6 units a second that is over ten seconds of walking before the doors on the way are counted; the
+    /// corridor door's key cuts the way by more than two seconds.
+    /// </summary>
+    [Fact]
+    public void The_way_from_the_wake_up_point_to_the_final_door_is_over_ten_seconds_of_walking_and_its_key_shortens_it()
+    {
+        Assert.True(EnMalla(Casa.Despertar, out var inicio), "wake-up point off the mesh");
+        Assert.True(EnMalla(PieJunto(_casa.PuertaFinal.Transform.Position - _casa.PuertaFinal.Transform.Forward * 0.6f), out var puerta), "final door off the mesh");
+        float cerrada = Largo(inicio, puerta);
+        var pasillo = _casa.Puertas.Single(p => p.GameObject.Name == "Puerta pasillo");
+        Assert.True(pasillo.cerradaConLlave);
+        pasillo.GetComponent<NavMeshObstacle>()!.Enabled = false;
+        _host.Step(2);
+        float abierta = Largo(inicio, puerta);
+        const float paso = 6f;
+        Assert.True(cerrada / paso >= 10f, $"the way is {cerrada:F1} units, {cerrada / paso:F1} s at a walk");
+        Assert.True(abierta < cerrada - 2f * paso, $"with the corridor open the way is {abierta:F1} units, locked {cerrada:F1}");
+    }
+
     [Fact]
     public void Every_route_object_hiding_place_and_duct_end_is_reached_from_the_wake_up_point()
     {
