@@ -235,6 +235,33 @@ public sealed class CasaTests : IDisposable
         Casa.Salas.Where(s => MathF.Abs(s.Piso - MathF.Floor((p.Y + 0.5f) / 3f) * 3f) < 0.1f && p.X > s.Planta.X0 && p.X < s.Planta.X1 && p.Z > s.Planta.Z0 && p.Z < s.Planta.Z1)
             .Select(s => s.Nombre).DefaultIfEmpty("outside").First();
 
+    /// <summary>
+    /// Each key of a locked door lies where it was put once the house has settled (on its piece of furniture, not
+    /// fallen through it or rolled off), above its storey's floor, and the floor beside it is reached from the
+    /// wake-up point with every locked door still locked: no key waits behind a door it opens.
+    /// </summary>
+    [Fact]
+    public void Every_key_rests_on_its_furniture_and_is_reached_with_every_locked_door_still_locked()
+    {
+        var cerradas = _casa.Puertas.Where(p => p.cerradaConLlave && p != _casa.Palanca.puerta).ToList();
+        Assert.True(cerradas.Count >= 4, $"{cerradas.Count} locked doors with keys");
+        var antes = cerradas.ToDictionary(p => p, p => p.llave!.Transform.Position);
+        _host.Step(180);
+        EnMalla(Casa.Despertar, out var inicio);
+        var fallos = new List<string>();
+        foreach (var puerta in cerradas)
+        {
+            var llave = puerta.llave!;
+            var p = llave.Transform.Position;
+            float piso = MathF.Floor((antes[puerta].Y + 0.5f) / Casa.Planta) * Casa.Planta;
+            if (Vector3.Distance(p, antes[puerta]) > 0.1f) fallos.Add($"{llave.GameObject.Name} moved from {antes[puerta]} to {p}");
+            if (p.Y - piso < 0.3f) fallos.Add($"{llave.GameObject.Name} lies on the floor at {p}");
+            var f = Alcanza(inicio, PieJunto(p));
+            if (f != "") fallos.Add($"{llave.GameObject.Name} for {puerta.GameObject.Name}: {f}");
+        }
+        Assert.True(fallos.Count == 0, string.Join("\n", fallos));
+    }
+
     [Fact]
     public void The_house_has_its_doors_drawers_and_markers()
     {
