@@ -92,7 +92,7 @@ public static partial class Casa
     {
         new(-8, 0, -4), new(-6, 0, -2), new(-8, 0, 2), new(-6.5f, 0, 6.5f), new(0, 0, -4), new(0, 0, 6), new(5, 0, -6), new(5, 0, 3),
         new(8, 0, 4.5f), new(9, 0, -4), new(-7, 3, -3), new(-8, 3, 3), new(-2, 3, 4), new(2, 3, 4), new(0, 3, -4), new(5, 3, -5),
-        new(5, 3, 5), new(9, 3, 3), new(-8, -3, -3), new(-8, -3, 4), new(0, -3, -4), new(0, -3, 4), new(8, -3, -4),
+        new(5, 3, 2.5f), new(9, 3, 3), new(-8, -3, -3), new(-8, -3, 4), new(0, -3, -4), new(0, -3, 4), new(8, -3, -4),
     };
 
     /// <summary>What was built, for the scene that brings the player and the enemy.</summary>

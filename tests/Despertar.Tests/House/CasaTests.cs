@@ -362,6 +362,47 @@ public sealed class CasaTests : IDisposable
         Assert.Empty(choques.Distinct());
     }
 
+    /// <summary>
+    /// Nothing the game puts somewhere stands where a door swings: a patrol point there would have the enemy wait in
+    /// the door's way, a throwing place or a marker on the floor would have the leaf knock what lies on it away.
+    /// </summary>
+    [Fact]
+    public void No_patrol_point_start_point_or_floor_marker_stands_where_a_door_swings()
+    {
+        var puntos = new List<(string Nombre, Vector3 Donde)>();
+        puntos.AddRange(Casa.PuntosGenerales.Select((p, i) => ($"general point {i}", p)));
+        foreach (var (zona, ps) in Casa.Zonas) puntos.AddRange(ps.Select((p, i) => ($"{zona} point {i}", p)));
+        puntos.Add(("wake-up point", Casa.Despertar));
+        puntos.Add(("the enemy's start", Casa.InicioEnemigo));
+        puntos.Add(("the enemy's place after a capture", Casa.TrasCaptura));
+        puntos.AddRange(GameObject.FindObjectsByType<OJ_Posicion_ParaTirar>(true).Select(m => (m.GameObject.Name, m.Transform.Position)));
+        puntos.AddRange(GameObject.FindObjectsByType<OJ_Posicion>(true)
+            .Where(m => m.Transform.Position.Y - MathF.Floor((m.Transform.Position.Y + 0.5f) / Casa.Planta) * Casa.Planta < 0.3f)
+            .Select(m => (m.GameObject.Name, m.Transform.Position)));
+        var fallos = new List<string>();
+        foreach (var puerta in _casa.Puertas)
+        {
+            var bisagra = puerta.Transform.Parent!;
+            float ancho = puerta.GetComponent<BoxCollider>()!.Size.X;
+            // The closed leaf's direction from the hinge and the side it swings to, on the floor's plane.
+            var cerrada = Vector3.Transform(Vector3.UnitX, bisagra.Rotation);
+            var abierta = Vector3.Transform(Vector3.UnitX, bisagra.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, (puerta.positivo ? 1f : -1f) * puerta.grados * MathF.PI / 180f));
+            foreach (var (nombre, donde) in puntos)
+            {
+                if (MathF.Abs(donde.Y - bisagra.Position.Y) > 1f) continue;
+                var d = new Vector3(donde.X - bisagra.Position.X, 0f, donde.Z - bisagra.Position.Z);
+                float r = d.Length();
+                if (r > ancho + 0.3f || r < 1e-3f) continue;
+                // Within the sector swept from closed to open (the angle between them is under 180 degrees).
+                float total = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(new Vector3(cerrada.X, 0f, cerrada.Z)), Vector3.Normalize(new Vector3(abierta.X, 0f, abierta.Z))), -1f, 1f));
+                float aCerrada = MathF.Acos(Math.Clamp(Vector3.Dot(d / r, Vector3.Normalize(new Vector3(cerrada.X, 0f, cerrada.Z))), -1f, 1f));
+                float aAbierta = MathF.Acos(Math.Clamp(Vector3.Dot(d / r, Vector3.Normalize(new Vector3(abierta.X, 0f, abierta.Z))), -1f, 1f));
+                if (aCerrada + aAbierta <= total + 0.35f) fallos.Add($"{nombre} at {donde} in the swing of {puerta.GameObject.Name}");
+            }
+        }
+        Assert.True(fallos.Count == 0, string.Join("\n", fallos));
+    }
+
     [Fact]
     public void The_fixed_furniture_is_drawn_in_batches_and_what_moves_or_wears_a_skin_keeps_its_own_renderer()
     {
