@@ -202,6 +202,13 @@ public static class SoakRun
         foreach (var p in GameObject.FindObjectsByType<IT_Puerta>(true))
             if (Vector3.Distance(p.Transform.Position, enemigo.Transform.Position) < 2.5f)
                 texto += $"; door \"{p.GameObject.Name}\" {(p._abierta ? "open" : "shut")}{(p.cerradaConLlave ? ", locked" : "")}{(p.bloqueada ? ", blocked" : "")}";
+        // What his body touches, beside himself: a door's leaf, a pickup on the floor, the player.
+        var toca = new List<Collider>();
+        global::Engine.Physics.Physics.OverlapSphere(enemigo.Transform.Position + new Vector3(0f, 0.5f, 0f), 0.6f, toca);
+        var cosas = toca.Where(c => !c.IsTrigger && !c.Transform.IsChildOf(enemigo.Transform)).Select(c => $"{c.GameObject.Name} at {Texto(c.Transform.Position)}").Distinct();
+        texto += "; touching [" + string.Join(", ", cosas) + "]";
+        var jugador = GameObject.FindFirstObjectByType<JG_Jugador>();
+        if (jugador != null) texto += $"; the player at {Texto(jugador.Transform.Position)}";
         return texto;
     }
 }

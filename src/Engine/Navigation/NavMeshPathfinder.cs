@@ -189,6 +189,9 @@ internal sealed class NavMeshPathfinder
         for (int i = 1; i < portalCount; i++)
         {
             GetPortal(corridor, links, from, i, portalCount, end, out var pl, out var pr);
+            // The apex stands on this portal (a start on the edge between two rectangles): the walk crosses it right
+            // there. Without this, apex and portal in one line turn its far end into a corner, even one behind.
+            if (i < portalCount - 1 && OnSegmentXZ(apex, pl, pr)) continue;
             if (TriArea2(apex, right, pr) <= 0f)
             {
                 if (SameXZ(apex, right) || TriArea2(apex, left, pr) > 0f) { right = pr; rightIndex = i; }
@@ -288,6 +291,16 @@ internal sealed class NavMeshPathfinder
     {
         float abx = b.X - a.X, abz = b.Z - a.Z, acx = c.X - a.X, acz = c.Z - a.Z;
         return acx * abz - abx * acz;
+    }
+
+    /// <summary>True when <paramref name="p"/> lies on the segment from <paramref name="a"/> to <paramref name="b"/>, seen from above.</summary>
+    private static bool OnSegmentXZ(Vector3 p, Vector3 a, Vector3 b)
+    {
+        float abx = b.X - a.X, abz = b.Z - a.Z;
+        float l2 = abx * abx + abz * abz;
+        float t = l2 < 1e-12f ? 0f : Math.Clamp(((p.X - a.X) * abx + (p.Z - a.Z) * abz) / l2, 0f, 1f);
+        float dx = a.X + abx * t - p.X, dz = a.Z + abz * t - p.Z;
+        return dx * dx + dz * dz < 1e-8f;
     }
 
     private static bool SameXZ(Vector3 a, Vector3 b) => (a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z) < 1e-8f;

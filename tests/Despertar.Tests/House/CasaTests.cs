@@ -123,6 +123,26 @@ public sealed class CasaTests : IDisposable
     }
 
     /// <summary>
+    /// Through the kitchen's door from the hall the enemy walks on along the edge of the floor the mesh leaves him by
+    /// the kitchen's east side; a search from any point of that edge heads on into the kitchen, never back to the
+    /// corner at the edge's end behind him (each new search stepped him back to it, and he rocked there for good).
+    /// </summary>
+    [Fact]
+    public void From_the_floors_edge_past_the_kitchen_door_the_way_to_the_corridor_goes_on_never_back()
+    {
+        var ruta = new NavMeshPath();
+        var fallos = new List<string>();
+        foreach (float x in new[] { 2.8999996f, 2.9f })
+            foreach (float z in new[] { 0.53f, 0.58f, 0.62f, 0.7f, 0.9f })
+            {
+                var desde = new Vector3(x, Casa.Baja, z);
+                Assert.True(NavMesh.CalculatePath(desde, new Vector3(5f, Casa.Baja, -6f), NavMesh.AllAreas, ruta) && ruta.Status == NavMeshPathStatus.PathComplete, $"{desde}");
+                if (ruta.Corners[1].Z < z) fallos.Add($"from {desde}: {string.Join(" ", ruta.Corners.ToArray())}");
+            }
+        Assert.True(fallos.Count == 0, string.Join("\n", fallos));
+    }
+
+    /// <summary>
     /// The player wakes locked in the bedroom: its door to the landing is barred, so the way down runs round the upper
     /// floor, and the hall's door to the east corridor is locked, so it runs on through the kitchen. At the walking
     /// pace of 6 units a second that is over ten seconds of walking before the doors on the way are counted; the
