@@ -294,7 +294,42 @@ public sealed partial class JugadorBot
             }
             finally { _dePie--; }
         }
+        // Something else fills the view from the side it came by (a safe's open door, a chair's back): as a person
+        // would, it walks round to another side and looks from there.
+        foreach (var lado in LadosAlrededor(objetivo.Transform.Position, MathF.Max(cerca, 0.9f)))
+        {
+            Caminar(lado + new Vector3(0f, AlturaCuerpo, 0f), 0.3f);
+            _dePie++;
+            try
+            {
+                if (Jugador.fp_Controller is { crouch: true }) Esperar(0.5f);
+                if (Mirar(objetivo)) { Tecla(tecla); return; }
+            }
+            finally { _dePie--; }
+        }
         throw new BotAtascado($"cannot get {objetivo.GameObject.Name} at {objetivo.Transform.Position} into view from {Vision.Transform.Position} looking {Vision.Transform.Forward}, seeing {Vision.ElementoEnVista?.GameObject.Name ?? "nothing"} ({Fase})");
+    }
+
+    /// <summary>
+    /// Up to four places to stand round a thing at <paramref name="radio"/> from it, on its own floor, that the bot can
+    /// walk to from where it is, the nearest first (the side it stands on now left out).
+    /// </summary>
+    private List<Vector3> LadosAlrededor(Vector3 cosa, float radio)
+    {
+        var lados = new List<(Vector3 Donde, float Lejos)>();
+        var ruta = new NavMeshPath();
+        float piso = MathF.Floor((cosa.Y + 0.5f) / Casa.Planta) * Casa.Planta;
+        var aqui = Plano(Cuerpo.Position);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            var q = new Vector3(cosa.X + MathF.Sin(a) * radio, piso + 0.1f, cosa.Z + MathF.Cos(a) * radio);
+            if (!NavMesh.SamplePosition(q, out var h, 0.3f, NavMesh.AllAreas) || MathF.Abs(h.Position.Y - piso) > 0.4f) continue;
+            if (Vector3.Distance(Plano(h.Position), aqui) < 0.5f) continue;
+            if (!NavMesh.CalculatePath(Pies, h.Position, NavMesh.AllAreas, ruta) || ruta.Status != NavMeshPathStatus.PathComplete) continue;
+            lados.Add((h.Position, Vector3.Distance(Plano(h.Position), aqui)));
+        }
+        return lados.OrderBy(l => l.Lejos).Take(4).Select(l => l.Donde).ToList();
     }
 
     /// <summary>Backs away (facing the point, holding "s") until at least <paramref name="lejos"/> from it.</summary>
