@@ -296,7 +296,8 @@ public sealed partial class JugadorBot
         }
         // Something else fills the view from the side it came by (a safe's open door, a chair's back): as a person
         // would, it walks round to another side and looks from there.
-        foreach (var lado in LadosAlrededor(objetivo.Transform.Position, MathF.Max(cerca, 0.9f)))
+        float lejosMinimo = MathF.Max(0f, (Vision.Transform.Position.Y - objetivo.Transform.Position.Y) * 0.65f) + 0.3f;
+        foreach (var lado in LadosAlrededor(objetivo.Transform.Position, MathF.Max(cerca + 0.3f, lejosMinimo)))
         {
             Caminar(lado + new Vector3(0f, AlturaCuerpo, 0f), 0.3f);
             _dePie++;
@@ -311,8 +312,9 @@ public sealed partial class JugadorBot
     }
 
     /// <summary>
-    /// Up to four places to stand round a thing at <paramref name="radio"/> from it, on its own floor, that the bot can
-    /// walk to from where it is, the nearest first (the side it stands on now left out).
+    /// Up to six places to stand round a thing, at <paramref name="radio"/> from it and half a metre further (a low
+    /// thing under a ledge is seen from further off), on its own floor, that the bot can walk to from where it is,
+    /// the nearest first (the spot it stands on now left out).
     /// </summary>
     private List<Vector3> LadosAlrededor(Vector3 cosa, float radio)
     {
@@ -320,16 +322,16 @@ public sealed partial class JugadorBot
         var ruta = new NavMeshPath();
         float piso = MathF.Floor((cosa.Y + 0.5f) / Casa.Planta) * Casa.Planta;
         var aqui = Plano(Cuerpo.Position);
-        for (int k = 0; k < 8; k++)
+        for (int k = 0; k < 16; k++)
         {
-            float a = k * MathF.PI / 4f;
-            var q = new Vector3(cosa.X + MathF.Sin(a) * radio, piso + 0.1f, cosa.Z + MathF.Cos(a) * radio);
+            float a = k * MathF.PI / 4f, r = k < 8 ? radio : radio + 0.5f;
+            var q = new Vector3(cosa.X + MathF.Sin(a) * r, piso + 0.1f, cosa.Z + MathF.Cos(a) * r);
             if (!NavMesh.SamplePosition(q, out var h, 0.3f, NavMesh.AllAreas) || MathF.Abs(h.Position.Y - piso) > 0.4f) continue;
             if (Vector3.Distance(Plano(h.Position), aqui) < 0.5f) continue;
             if (!NavMesh.CalculatePath(Pies, h.Position, NavMesh.AllAreas, ruta) || ruta.Status != NavMeshPathStatus.PathComplete) continue;
             lados.Add((h.Position, Vector3.Distance(Plano(h.Position), aqui)));
         }
-        return lados.OrderBy(l => l.Lejos).Take(4).Select(l => l.Donde).ToList();
+        return lados.OrderBy(l => l.Lejos).Take(6).Select(l => l.Donde).ToList();
     }
 
     /// <summary>Backs away (facing the point, holding "s") until at least <paramref name="lejos"/> from it.</summary>
