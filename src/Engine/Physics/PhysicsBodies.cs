@@ -115,7 +115,9 @@ internal sealed class PhysicsBodies
         // Pairs that touched through this collider must forget their contacts, or the old contact keeps pushing: its
         // shapes leave the world and come back. A static one in place whose size is as it was (a door swinging open
         // or shut) gets its own shapes back rather than new ones, so a door's swing makes no garbage.
-        bool mismoTamaNo = c.Record is { Kind: BodyKind.Static, Removed: false } && c.Shapes.Count > 0 && !_dirtyColliders.Contains(c);
+        // (Already waiting for the structure pass for a flip of this frame, it still may; for anything else, not.)
+        bool mismoTamaNo = c.Record is { Kind: BodyKind.Static, Removed: false } && c.Shapes.Count > 0
+                           && (c.OnlyTriggerChanged || !_dirtyColliders.Contains(c));
         MarkShapeDirty(c);
         c.OnlyTriggerChanged = mismoTamaNo;
         if (c.Record != null) c.Record.Body.SetActivationState(true);
@@ -193,6 +195,7 @@ internal sealed class PhysicsBodies
         var old = c.Record;
         if (!c.Registered || c.IsDestroyed)
         {
+            c.OnlyTriggerChanged = false;
             if (old == null) return;
             DetachShapes(c);
             old.Colliders.Remove(c);
@@ -286,7 +289,7 @@ internal sealed class PhysicsBodies
         _w.Queries.StaticsChanged();
         var c = rec.Owner!;
         var t = c.Transform;
-        bool mismas = c.OnlyTriggerChanged && t.LossyScale == rec.Scale;
+        bool mismas = c.OnlyTriggerChanged && c.Shapes.Count > 0 && t.LossyScale == rec.Scale;
         c.OnlyTriggerChanged = false;
         _keptShapes.Clear();
         if (mismas) _keptShapes.AddRange(c.Shapes);
