@@ -47,7 +47,12 @@ public sealed class CharacterController : Collider
 {
     private float _height = 2f, _radius = 0.5f, _slopeLimit = 45f, _stepOffset = 0.3f, _skin = 0.02f, _minMove;
     private Vector3 _controllerCenter;
-    private List<PendingHit> _hits = new();
+    /// <summary>Slides along surfaces that one pass of a move makes at most.</summary>
+    private const int MaxSlides = 5;
+    /// <summary>Touches one move can gather: up, sideways, sideways again on a step, down, each up to
+    /// <see cref="MaxSlides"/>. The list holds them all from the start, so a move that meets many never grows it.</summary>
+    private const int MaxHitsPerMove = 4 * MaxSlides;
+    private List<PendingHit> _hits = new(MaxHitsPerMove);
     private List<RigidBodyShape> _overlapScratch = new();
     private ControllerColliderHit _hitArg = new();
 
@@ -130,7 +135,7 @@ public sealed class CharacterController : Collider
     protected internal override void OnCopied(Component source)
     {
         base.OnCopied(source);
-        _hits = new List<PendingHit>(); _overlapScratch = new List<RigidBodyShape>(); _hitArg = new ControllerColliderHit();
+        _hits = new List<PendingHit>(MaxHitsPerMove); _overlapScratch = new List<RigidBodyShape>(); _hitArg = new ControllerColliderHit();
         BuiltRadius = BuiltHalfLength = -1f;
         IsGrounded = false; CollisionFlags = CollisionFlags.None; Velocity = Vector3.Zero;
     }
@@ -222,7 +227,7 @@ public sealed class CharacterController : Collider
         var flags = CollisionFlags.None;
         var remaining = motion;
         var first = Vector3.Normalize(motion);
-        for (int iter = 0; iter < 5; iter++)
+        for (int iter = 0; iter < MaxSlides; iter++)
         {
             float dist = remaining.Length();
             if (dist < 1e-5f) break;

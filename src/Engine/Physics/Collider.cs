@@ -21,6 +21,8 @@ public abstract class Collider : Component
     internal BodyRecord? Record;
     internal List<RigidBodyShape> Shapes = new();
     internal bool Registered;
+    /// <summary>Only the trigger flag changed since the shapes were made: the next rebuild puts the same shapes back.</summary>
+    internal bool OnlyTriggerChanged;
 
     /// <summary>
     /// A trigger reports overlaps (enter, stay, exit) and never pushes anything. May change at run time:

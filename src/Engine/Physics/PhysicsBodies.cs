@@ -23,6 +23,8 @@ internal sealed class PhysicsBodies
     private readonly List<Rigidbody> _dirtyBodyScratch = new();
     private readonly List<LocalShape> _shapeScratch = new();
     private readonly List<Collider> _colliderScratch = new();
+    /// <summary>The shapes a static collider gets back when only its trigger flag changed (a box, a few for a mesh).</summary>
+    private readonly List<RigidBodyShape> _keptShapes = new(16);
     private int _nextColliderId = 1;
     private bool _structureDirty;
 
@@ -103,14 +105,21 @@ internal sealed class PhysicsBodies
 
     public void MarkShapeDirty(Collider c)
     {
+        c.OnlyTriggerChanged = false;
         _dirtyColliders.Add(c);
         _structureDirty = true;
     }
 
     public void OnTriggerFlagChanged(Collider c)
     {
-        // Pairs that touched through this collider must forget their contacts, or the old contact keeps pushing.
+        // Pairs that touched through this collider must forget their contacts, or the old contact keeps pushing: its
+        // shapes leave the world and come back. A static one in place whose size is as it was (a door swinging open
+        // or shut) gets its own shapes back rather than new ones, so a door's swing makes no garbage.
+        // (Already waiting for the structure pass for a flip of this frame, it still may; for anything else, not.)
+        bool mismoTamaNo = c.Record is { Kind: BodyKind.Static, Removed: false } && c.Shapes.Count > 0
+                           && (c.OnlyTriggerChanged || !_dirtyColliders.Contains(c));
         MarkShapeDirty(c);
+        c.OnlyTriggerChanged = mismoTamaNo;
         if (c.Record != null) c.Record.Body.SetActivationState(true);
     }
 
@@ -186,6 +195,7 @@ internal sealed class PhysicsBodies
         var old = c.Record;
         if (!c.Registered || c.IsDestroyed)
         {
+            c.OnlyTriggerChanged = false;
             if (old == null) return;
             DetachShapes(c);
             old.Colliders.Remove(c);
@@ -278,13 +288,24 @@ internal sealed class PhysicsBodies
         rec.ShapesDirty = false;
         _w.Queries.StaticsChanged();
         var c = rec.Owner!;
-        DetachShapes(c);
         var t = c.Transform;
+        bool mismas = c.OnlyTriggerChanged && c.Shapes.Count > 0 && t.LossyScale == rec.Scale;
+        c.OnlyTriggerChanged = false;
+        _keptShapes.Clear();
+        if (mismas) _keptShapes.AddRange(c.Shapes);
+        DetachShapes(c);
         var body = rec.Body;
         body.Position = JitterConvert.ToJ(t.Position);
         body.Orientation = JitterConvert.ToJ(t.Rotation);
         body.Friction = c.Friction;
         body.Restitution = c.Bounciness;
+        if (mismas)
+        {
+            for (int i = 0; i < _keptShapes.Count; i++) AddShape(rec, c, _keptShapes[i]);
+            _keptShapes.Clear();
+            rec.Version = t.Version;
+            return;
+        }
         _shapeScratch.Clear();
         rec.Scale = t.LossyScale;
         c.CreateShapes(Abs(rec.Scale), _shapeScratch);

@@ -92,6 +92,42 @@ public class TriggerTests
         Assert.True(ball.Transform.Position.Z > 0f, $"blocked again at {ball.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_asleep_on_a_box_switched_to_trigger_falls_through_it_entering_once_and_rests_on_it_once_solid_again(bool kinematic)
+    {
+        BoxCollider shelf = null!;
+        Rigidbody ball = null!;
+        ContactLog shelfLog = null!;
+        using var host = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Floor();
+            shelf = PhysicsFixture.StaticBox("shelf", new Vector3(0, 1f, 0), new Vector3(2, 0.2f, 2));
+            if (kinematic) shelf.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            shelfLog = shelf.GameObject.AddComponent<ContactLog>();
+            ball = PhysicsFixture.Ball("ball", new Vector3(0, 1.4f, 0), 0.25f);
+        });
+        host.RunSeconds(4f);
+        Assert.True(ball.IsSleeping, "the ball should have gone to sleep on the shelf");
+        Assert.InRange(ball.Transform.Position.Y, 1.3f, 1.4f);
+
+        // Its resting contact ends with the flag: it wakes and drops through to the floor.
+        shelf.IsTrigger = true;
+        host.RunSeconds(2f);
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.Equal(1, shelfLog.Count("enter:ball"));
+        Assert.Equal(1, shelfLog.Count("exit:ball"));
+
+        // Solid again: dropped onto it from above, it stays on top.
+        shelf.IsTrigger = false;
+        ball.Transform.Position = new Vector3(0, 1.8f, 0);
+        ball.Velocity = Vector3.Zero;
+        host.RunSeconds(2f);
+        Assert.InRange(ball.Transform.Position.Y, 1.3f, 1.4f);
+        Assert.Equal(1, shelfLog.Count("enter:ball"));
+    }
+
     [Fact]
     public void A_static_trigger_sees_the_character_capsule_and_a_kinematic_volume_sees_a_dynamic_body()
     {
