@@ -116,10 +116,7 @@ public sealed class CasaTests : IDisposable
     private static float Largo(Vector3 desde, Vector3 hasta)
     {
         var ruta = new NavMeshPath();
-        if (!NavMesh.CalculatePath(desde, hasta, NavMesh.AllAreas, ruta) || ruta.Status != NavMeshPathStatus.PathComplete) return float.NaN;
-        float largo = 0f;
-        for (int i = 1; i < ruta.Corners.Length; i++) largo += Vector3.Distance(ruta.Corners[i - 1], ruta.Corners[i]);
-        return largo;
+        return NavMesh.CalculatePath(desde, hasta, NavMesh.AllAreas, ruta) && ruta.Status == NavMeshPathStatus.PathComplete ? ruta.Length : float.NaN;
     }
 
     /// <summary>
